@@ -1,0 +1,11 @@
+namespace Pellam.Engine;
+
+internal enum LifecyclePhase
+{
+    Awake,
+    OnEnable,
+    Start,
+    Update,
+    OnDisable,
+    OnDestroy,
+}

@@ -1,0 +1,8 @@
+namespace Pellam.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

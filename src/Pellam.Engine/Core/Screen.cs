@@ -1,0 +1,9 @@
+namespace Pellam.Engine;
+
+/// <summary>The screen of the current world.</summary>
+public static class Screen
+{
+    public static int Width => GameWorld.Current.Screen.Width;
+    public static int Height => GameWorld.Current.Screen.Height;
+    public static Rect SafeArea => GameWorld.Current.Screen.SafeArea;
+}

@@ -1,0 +1,37 @@
+namespace Pellam.Engine;
+
+/// <summary>Languages the device may report, named in English.</summary>
+public enum SystemLanguage
+{
+    Unknown,
+    Arabic,
+    Bulgarian,
+    Chinese,
+    Czech,
+    Danish,
+    Dutch,
+    English,
+    Estonian,
+    Finnish,
+    French,
+    German,
+    Greek,
+    Hebrew,
+    Hungarian,
+    Italian,
+    Japanese,
+    Korean,
+    Latvian,
+    Lithuanian,
+    Norwegian,
+    Polish,
+    Portuguese,
+    Romanian,
+    Russian,
+    Slovak,
+    Slovenian,
+    Spanish,
+    Swedish,
+    Turkish,
+    Ukrainian,
+}

@@ -1,0 +1,54 @@
+namespace Pellam.Engine;
+
+/// <summary>What a world is started with: sizes, folders, platform and language, seed.</summary>
+public sealed class WorldOptions
+{
+    public int Width { get; set; } = 720;
+    public int Height { get; set; } = 1280;
+
+    /// <summary>Pixels at the top of the screen taken by a notch (0: none).</summary>
+    public int SafeAreaTop { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Folder of the game's content; by default "Resources" beside the executable.</summary>
+    public string ResourcesRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The app's private storage (preferences, log); by default the user's data folder.</summary>
+    public string PersistentDataPath { get; set; } = DefaultDataPath();
+
+    public RuntimePlatform Platform { get; set; } = DesktopPlatform();
+
+    /// <summary>Language name such as "Polish"; null takes the operating system's culture.</summary>
+    public string? Language { get; set; }
+
+    public bool LogToConsole { get; set; }
+
+    /// <summary>Whether OpenUrl really starts the system browser (off in tests and headless runs).</summary>
+    public bool LaunchBrowser { get; set; }
+
+    public string InitialSceneName { get; set; } = "Empty";
+
+    public static RuntimePlatform DesktopPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>XDG data home on Linux, Application Support on macOS, roaming AppData on Windows.</summary>
+    public static string DefaultDataPath()
+    {
+        string baseDir;
+        if (OperatingSystem.IsWindows())
+            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        else if (OperatingSystem.IsMacOS())
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        else
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(baseDir, "Pellam");
+    }
+}

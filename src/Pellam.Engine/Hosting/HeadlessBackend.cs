@@ -1,0 +1,57 @@
+namespace Pellam.Engine.Hosting;
+
+/// <summary>
+/// No window: a fixed clock step, input injected by tests or scripts, and frames that are built but not drawn
+/// (the last draw list stays readable for assertions).
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly Queue<Action<InputState>> pendingInput = new();
+    private int width = 720, height = 1280, safeTop;
+
+    public HeadlessBackend(float fixedDeltaTime = 1f / 60f) => FixedDeltaTime = fixedDeltaTime;
+
+    public string Name => "headless";
+    public float FixedDeltaTime { get; set; }
+    public bool CloseRequested { get; private set; }
+    public int FramesRendered { get; private set; }
+
+    /// <summary>Called on every rendered frame, so the renderer's draw list can be built and kept.</summary>
+    public Action<GameWorld>? RenderHook { get; set; }
+
+    public void Open(GameWorld world, HostOptions options)
+    {
+        width = options.EffectiveWidth;
+        height = options.EffectiveHeight;
+        safeTop = options.SafeAreaTop;
+        if (options.FixedDeltaTime is { } dt) FixedDeltaTime = dt;
+    }
+
+    public void Resize(int newWidth, int newHeight, int newSafeTop = 0)
+    {
+        width = newWidth;
+        height = newHeight;
+        safeTop = newSafeTop;
+    }
+
+    /// <summary>Queues input for the next frame.</summary>
+    public void Inject(Action<InputState> change) => pendingInput.Enqueue(change);
+
+    public void RequestClose() => CloseRequested = true;
+
+    public float NextFrameDelta() => FixedDeltaTime;
+
+    public void PollInput(InputState input, ScreenState screen)
+    {
+        screen.SetSize(width, height, safeTop);
+        while (pendingInput.Count > 0) pendingInput.Dequeue()(input);
+    }
+
+    public void Render(GameWorld world)
+    {
+        FramesRendered++;
+        RenderHook?.Invoke(world);
+    }
+
+    public void Dispose() { }
+}

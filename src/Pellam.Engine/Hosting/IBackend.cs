@@ -1,0 +1,25 @@
+namespace Pellam.Engine.Hosting;
+
+/// <summary>
+/// What the game needs from the outside: a window (or none), a renderer, input and a clock. The host drives
+/// it once per frame: <see cref="NextFrameDelta"/>, <see cref="PollInput"/>, then <see cref="Render"/>.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+
+    /// <summary>Opens the window (or its stand-in) for the world.</summary>
+    void Open(GameWorld world, HostOptions options);
+
+    /// <summary>Set when the user closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Seconds since the previous frame, by this backend's clock.</summary>
+    float NextFrameDelta();
+
+    /// <summary>Fills the frame's input and reports the current window size to the world's screen.</summary>
+    void PollInput(InputState input, ScreenState screen);
+
+    /// <summary>Draws the frame and presents it.</summary>
+    void Render(GameWorld world);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Pellam.Engine;
+
+/// <summary>
+/// The input of the current frame: the primary pointer (the mouse, or one touch) in window pixels with the origin
+/// top-left, the wheel, and the keys. Backends report the raw state each frame with <see cref="BeginFrame"/> and
+/// the edges (pressed, released) are derived here, so every backend behaves the same.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Where the pointer went down, if it pressed this frame (a press and release may share a frame).</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>Wheel steps this frame; positive is away from the user (scroll up).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Number of touches (0 or 1 for the mouse).</summary>
+    public int TouchCount => PointerHeld ? 1 : 0;
+
+    /// <summary>Whether the pointer is over the window.</summary>
+    public bool PointerInWindow { get; private set; } = true;
+
+    public bool GetKey(Key key) => down[(int)key];
+    public bool GetKeyDown(Key key) => pressed[(int)key];
+    public bool GetKeyUp(Key key) => released[(int)key];
+
+    /// <summary>Keys go to the game only while nothing has taken them this frame (the text of a focused field, say).</summary>
+    public void ConsumeKey(Key key) => pressed[(int)key] = false;
+
+    /// <summary>Starts a frame: clears the edges of the previous one.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        PointerPressed = false;
+        PointerReleased = false;
+        WheelDelta = 0f;
+    }
+
+    public void MovePointer(Vector2 position, bool inWindow = true)
+    {
+        PointerPosition = position;
+        PointerInWindow = inWindow;
+    }
+
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PressPosition = position;
+        if (!PointerHeld) PointerPressed = true;
+        PointerHeld = true;
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) PointerReleased = true;
+        PointerHeld = false;
+    }
+
+    public void Scroll(float steps) => WheelDelta += steps;
+
+    public void SetKey(Key key, bool isDown)
+    {
+        int k = (int)key;
+        if (isDown && !down[k]) pressed[k] = true;
+        if (!isDown && down[k]) released[k] = true;
+        down[k] = isDown;
+    }
+
+    /// <summary>A key pressed and let go within the frame (scripted input).</summary>
+    public void TapKey(Key key)
+    {
+        pressed[(int)key] = true;
+        released[(int)key] = true;
+    }
+}

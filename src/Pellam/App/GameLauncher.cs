@@ -1,0 +1,95 @@
+using System.Reflection;
+using Pellam.Engine;
+using Pellam.Engine.Hosting;
+using Pellam.Engine.Raylib;
+using Pellam.Scenes;
+
+namespace Pellam.App;
+
+/// <summary>Starts the game from the command line: options, backend, log, scenes, the main loop.</summary>
+public static class GameLauncher
+{
+    public const string ProgramName = "Pellam";
+
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "0";
+
+    /// <summary>Runs the game to its end and returns the process exit code (2: bad command line).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            stderr.WriteLine("Error: " + e.Message);
+            stderr.Write(HostOptions.Usage(ProgramName));
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(ProgramName + " " + Version + " — a party word-guessing game for two teams.");
+            stdout.Write(HostOptions.Usage(ProgramName));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(ProgramName + " " + Version);
+            return 0;
+        }
+
+        IBackend backend;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            if (!RaylibBackend.DisplayAvailable(out var why))
+            {
+                stderr.WriteLine("Error: " + why);
+                return 1;
+            }
+            backend = new RaylibBackend();
+        }
+
+        GameHost host;
+        try
+        {
+            host = new GameHost(backend, options, new WorldOptions { LogToConsole = true, LaunchBrowser = !options.Headless });
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine("Error: the game could not start: " + e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            var world = host.World;
+            GameScenes.Register(world);
+            var first = options.Scene ?? GameScenes.StartupScene;
+            if (!world.Scenes.IsRegistered(first))
+            {
+                stderr.WriteLine("Error: --scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
+                return 2;
+            }
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            world.Log.OpenFile(logFile);
+            world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
+            world.Scenes.Load(first);
+            try
+            {
+                return host.Run();
+            }
+            catch (Exception e)
+            {
+                world.Log.Error("The game stopped on an unexpected error: " + e);
+                return 1;
+            }
+        }
+    }
+}

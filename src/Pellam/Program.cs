@@ -1,0 +1,3 @@
+using Pellam.App;
+
+return GameLauncher.Run(args, Console.Out, Console.Error);

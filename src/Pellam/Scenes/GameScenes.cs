@@ -1,0 +1,16 @@
+using Pellam.Engine;
+
+namespace Pellam.Scenes;
+
+/// <summary>The game's scenes, registered by name.</summary>
+public static class GameScenes
+{
+    /// <summary>The first scene of the game: the maker's logo while the menu loads.</summary>
+    public const string StartupScene = "LoadingScene";
+
+    public static void Register(GameWorld world)
+    {
+        // The logo, menu and game-room scenes are added here as their screens are built.
+        world.Scenes.Register(StartupScene, static _ => { });
+    }
+}
