@@ -20,6 +20,7 @@ public sealed class ResourceStore
         Root = root;
         RegisterLoader([".txt", ".ini", ".json", ".csv", ".xml", ".md"], static (file, name) => new TextAsset(name, File.ReadAllText(file)));
         RegisterLoader([".png"], static (file, name) => Sprite.FromPngFile(name, file));
+        RegisterLoader([".ttf", ".otf"], static (file, name) => Font.Load(name, file));
     }
 
     public string Root { get; private set; }

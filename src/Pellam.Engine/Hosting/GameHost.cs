@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
         Input = World.Services.GetOrCreate(static () => new InputState());
         if (options.FixedDeltaTime is { } fixedStep) World.Time.MaximumDeltaTime = Math.Max(World.Time.MaximumDeltaTime, fixedStep);
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
+        Events = EventSystem.Of(World);
         backend.Open(World, options);
     }
 
@@ -35,6 +36,7 @@ public sealed class GameHost : IDisposable
     public HostOptions Options { get; }
     public GameWorld World { get; }
     public InputState Input { get; }
+    public EventSystem Events { get; }
 
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double? FirstFrameMs { get; private set; }
@@ -51,12 +53,14 @@ public sealed class GameHost : IDisposable
         World.Time.BeginFrame(dt);
         Input.BeginFrame();
         Backend.PollInput(Input, World.Screen);
+        Events.Process(Input);
         RunHooks(0);
         World.RunUpdate();
         World.Coroutines.Run();
         World.Tweens.Run();
         World.RunEndOfFrame();
         RunHooks(1);
+        UiRenderer.Of(World).Build();
         Backend.Render(World);
         if (FirstFrameMs is null) FirstFrameMs = SinceProcessStartMs();
         RunHooks(2);

@@ -133,6 +133,27 @@ public sealed class RectTransform : Transform
         Changed();
     }
 
+    /// <summary>Where this element was drawn in the last frame (window pixels); valid when <see cref="HasFrame"/>.</summary>
+    public ElementFrame LastFrame { get; internal set; }
+
+    /// <summary>Number of the frame in which <see cref="LastFrame"/> was computed.</summary>
+    public int LastFrameNumber { get; internal set; } = -1;
+
+    /// <summary>Opacity of the element in the last frame, with every canvas group above it.</summary>
+    public float LastAlpha { get; internal set; }
+
+    public bool HasFrame => LastFrameNumber >= 0;
+
+    /// <summary>The own rectangle and pivot position for a given parent rectangle (one step of a tree walk).</summary>
+    internal void Compute(Rect parentRect, out Rect localRect, out Vector2 localPosition)
+    {
+        var size = ComputeSize(parentRect);
+        localRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var aMin = parentRect.Min + parentRect.Size * anchorMin;
+        var aMax = parentRect.Min + parentRect.Size * anchorMax;
+        localPosition = Vector2.Lerp(aMin, aMax, pivot) + anchoredPosition;
+    }
+
     private Vector2 ComputeSize(Rect parentRect) => parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
 
     private Rect ParentRect()

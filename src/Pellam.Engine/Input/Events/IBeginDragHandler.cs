@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

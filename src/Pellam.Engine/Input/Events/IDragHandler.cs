@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

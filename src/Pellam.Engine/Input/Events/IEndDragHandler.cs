@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

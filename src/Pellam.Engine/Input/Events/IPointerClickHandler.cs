@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

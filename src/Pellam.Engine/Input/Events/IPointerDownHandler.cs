@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

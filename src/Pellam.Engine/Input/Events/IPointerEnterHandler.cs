@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

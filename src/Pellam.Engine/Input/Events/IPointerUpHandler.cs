@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

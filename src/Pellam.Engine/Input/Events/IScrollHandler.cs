@@ -1,0 +1,6 @@
+namespace Pellam.Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
