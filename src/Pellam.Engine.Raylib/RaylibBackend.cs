@@ -24,7 +24,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Runs after the frame is presented (screenshots read the finished frame here).</summary>
     public Action<GameWorld>? AfterPresent { get; set; }
 
-    public Color ClearColor { get; set; } = new(24, 26, 38, 255);
+    public Raylib_cs.Color ClearColor { get; set; } = new(24, 26, 38, 255);
 
     /// <summary>Whether a display is there to open a window on; false on a machine without X or Wayland.</summary>
     public static bool DisplayAvailable(out string why)
