@@ -1,0 +1,130 @@
+using System.Numerics;
+using Pellam.Engine.Tests.Support;
+
+namespace Pellam.Engine.Tests.Events;
+
+public class PointerRoutingTests
+{
+    private sealed class Recorder : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down " + e.Position.X);
+        public void OnDrag(PointerEventData e) => Events.Add("drag " + e.Position.X);
+        public void OnPointerUp(PointerEventData e) => Events.Add("up " + e.Position.X);
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+    }
+
+    // A 720 × 1280 screen and canvas: one canvas unit is one pixel, y flipped.
+    private static Vector2 Px(float x, float yUp) => new(x, 1280 - yUp);
+
+    [Fact]
+    public void The_topmost_target_takes_the_press_and_a_non_blocking_group_is_seen_through()
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var below = UiFixture.Box("below", canvas.Transform, Vector2.Zero, new(300, 300)).AddComponent<Recorder>();
+        var overlay = UiFixture.Box("overlay", canvas.Transform, Vector2.Zero, new(200, 200));
+        var onTop = overlay.AddComponent<Recorder>();
+        t.Frame();
+        Tap(t, Px(360, 640));
+        Assert.Equal(["down 360", "up 360", "click"], onTop.Events);
+        Assert.Empty(below.Events);
+
+        var group = overlay.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        onTop.Events.Clear();
+        t.Frame();
+        Tap(t, Px(360, 640));
+        Assert.Empty(onTop.Events);
+        Assert.Equal(["down 360", "up 360", "click"], below.Events);
+
+        // Not interactable but blocking: nothing beneath reacts, and the overlay receives nothing either.
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        below.Events.Clear();
+        t.Frame();
+        Tap(t, Px(360, 640));
+        Assert.Empty(onTop.Events);
+        Assert.Empty(below.Events);
+    }
+
+    [Fact]
+    public void A_higher_sorting_order_canvas_is_hit_first_whatever_the_tree_order()
+    {
+        using var t = new TestHost();
+        var top = UiFixture.Canvas("top", sortingOrder: 5);
+        var topBox = UiFixture.Box("a", top.Transform, Vector2.Zero, new(100, 100)).AddComponent<Recorder>();
+        var bottom = UiFixture.Canvas("bottom", sortingOrder: 0);
+        var bottomBox = UiFixture.Box("b", bottom.Transform, Vector2.Zero, new(100, 100)).AddComponent<Recorder>();
+        t.Frame();
+        Tap(t, Px(360, 640));
+        Assert.NotEmpty(topBox.Events);
+        Assert.Empty(bottomBox.Events);
+        var draws = UiRenderer.Of(t.World).DrawList.Items;
+        Assert.Same(bottomBox.GetComponent<Image>(), draws[0].Source);
+        Assert.Same(topBox.GetComponent<Image>(), draws[^1].Source);
+    }
+
+    [Fact]
+    public void Drag_and_release_go_to_the_pressed_element_even_outside_the_window()
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var card = UiFixture.Box("card", canvas.Transform, Vector2.Zero, new(200, 200)).AddComponent<Recorder>();
+        var other = UiFixture.Box("other", canvas.Transform, new(-300, 0), new(100, 100)).AddComponent<Recorder>();
+        t.Frame();
+        t.Backend.Inject(s => s.PressPointer(Px(360, 640)));
+        t.Frame();
+        t.Backend.Inject(s => s.MovePointer(Px(200, 640)));
+        t.Frame();
+        t.Backend.Inject(s => s.MovePointer(new Vector2(-150, 400), inWindow: false));
+        t.Frame();
+        t.Backend.Inject(s => s.ReleasePointer(new Vector2(-150, 400)));
+        t.Frame();
+        Assert.Equal(["down 360", "drag 200", "drag -150", "up -150"], card.Events);
+        Assert.Empty(other.Events);
+    }
+
+    [Fact]
+    public void Group_alpha_multiplies_down_the_tree_into_what_is_drawn()
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Box("panel", canvas.Transform, Vector2.Zero, new(400, 400), new Color(1, 0, 0, 0.8f));
+        panel.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        var inner = new GameObject("inner", panel.Transform);
+        inner.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        UiFixture.Box("leaf", inner.Transform, Vector2.Zero, new(10, 10), new Color(0, 1, 0, 1f));
+        t.Frame();
+        var draws = UiRenderer.Of(t.World).DrawList.Items;
+        Assert.Equal(2, draws.Length);
+        Assert.Equal(0.4f, draws[0].Color.A, 4);
+        Assert.Equal(0.25f, draws[1].Color.A, 4);
+    }
+
+    [Fact]
+    public void A_rotated_and_scaled_element_is_hit_where_it_is_drawn()
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var bar = UiFixture.Box("bar", canvas.Transform, Vector2.Zero, new(400, 40));
+        var rec = bar.AddComponent<Recorder>();
+        bar.Transform.LocalRotationZ = 90f; // now 40 wide and 400 tall on screen
+        bar.Transform.LocalScale = new Vector3(0.5f, 1f, 1f); // 200 tall
+        t.Frame();
+        Tap(t, Px(360, 640 + 150)); // outside: the bar now reaches 100 up
+        Assert.Empty(rec.Events);
+        Tap(t, Px(360, 640 + 90));
+        Assert.Contains("click", rec.Events);
+        var bounds = bar.RectTransform.LastFrame.ScreenBounds();
+        Assert.Equal(40, bounds.Width, 2);
+        Assert.Equal(200, bounds.Height, 2);
+    }
+
+    private static void Tap(TestHost t, Vector2 at)
+    {
+        t.Backend.Inject(s => s.PressPointer(at));
+        t.Frame();
+        t.Backend.Inject(s => s.ReleasePointer(at));
+        t.Frame();
+    }
+}
