@@ -4,6 +4,7 @@ using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
 using Pellam.Scenes;
+using Pellam.UI;
 
 namespace Pellam.App;
 
@@ -11,9 +12,6 @@ namespace Pellam.App;
 public static class GameLauncher
 {
     public const string ProgramName = "Pellam";
-
-    /// <summary>The font of every text that names none.</summary>
-    public const string DefaultFontPath = "Fonts/Lato-Regular";
 
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
@@ -86,7 +84,7 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
-            LoadDefaultFont(world);
+            GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
             if (!world.Scenes.IsRegistered(first))
@@ -129,13 +127,5 @@ public static class GameLauncher
                 }
             }
         }
-    }
-
-    /// <summary>Sets <see cref="Font.Default"/> from the game's content (a missing font is logged; texts are then not drawn).</summary>
-    internal static void LoadDefaultFont(GameWorld world)
-    {
-        var font = world.Resources.Load<Font>(DefaultFontPath);
-        if (font is null) world.Log.Error("The game's font " + DefaultFontPath + " is missing from " + world.Resources.Root);
-        else Font.Default = font;
     }
 }

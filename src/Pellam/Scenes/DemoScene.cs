@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
+using Pellam.UI;
 
 namespace Pellam.Scenes;
 
@@ -14,10 +15,6 @@ public static class DemoScene
     public const string PolishLetters = "ĄĆĘŁŃÓŚŹŻ ąćęłńóśźż";
     public const string ButtonCaption = "Naciśnij mnie";
 
-    private static readonly Color Background = Color.Hex("#1E2233");
-    private static readonly Color Panel = Color.Hex("#3A7BD5");
-    private static readonly Color ButtonColor = Color.Hex("#E94F37");
-
     public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
 
     /// <summary>What the button's label says after <paramref name="clicks"/> clicks.</summary>
@@ -31,7 +28,7 @@ public static class DemoScene
 
         var background = new GameObject("Background", canvas.Transform);
         background.RectTransform.Stretch();
-        background.AddComponent(new Image { Color = Background, RaycastTarget = false });
+        background.AddComponent(new Image { Color = Theme.Background, RaycastTarget = false });
 
         AddText(canvas.Transform, "LettersSmall", 60, 24f);
         AddText(canvas.Transform, "LettersMedium", 120, 40f);
@@ -41,7 +38,7 @@ public static class DemoScene
         picture.AddComponent(new Image { Sprite = MakePicture(), RaycastTarget = false });
 
         var rounded = Element("RoundedBox", canvas.Transform, 340, new Vector2(256, 256), x: 170);
-        rounded.AddComponent(new Image { Color = Panel, CornerRadius = 40f, RaycastTarget = false });
+        rounded.AddComponent(new Image { Color = Theme.Blue, CornerRadius = Theme.CornerRadius, RaycastTarget = false });
 
         AddButton(canvas.Transform);
 
@@ -51,17 +48,17 @@ public static class DemoScene
     private static void AddText(Transform parent, string name, float top, float size)
     {
         var go = Element(name, parent, top, new Vector2(680, size * 1.5f));
-        go.AddComponent(new Text { Value = PolishLetters, FontSize = size, Color = Color.White });
+        go.AddComponent(new Text { Value = PolishLetters, FontSize = size, Color = Theme.TextPrimary });
     }
 
     private static void AddButton(Transform parent)
     {
         var go = Element("DemoButton", parent, 640, new Vector2(420, 110));
-        go.AddComponent(new Image { Color = ButtonColor, CornerRadius = 24f });
+        go.AddComponent(new Image { Color = Theme.Red, CornerRadius = Theme.ButtonRadius });
         var button = go.AddComponent<Button>();
         var label = new GameObject("Label", go.Transform);
         label.RectTransform.Stretch();
-        var text = label.AddComponent(new Text { Value = ButtonCaption, FontSize = 40f, Color = Color.White });
+        var text = label.AddComponent(new Text { Value = ButtonCaption, FontSize = 40f, Color = Theme.TextPrimary });
         int clicks = 0;
         button.OnClick += () => text.Value = ClickedCaption(++clicks);
     }

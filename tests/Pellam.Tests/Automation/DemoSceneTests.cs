@@ -1,8 +1,8 @@
-using Pellam.App;
 using Pellam.Engine;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Scenes;
+using Pellam.UI;
 
 namespace Pellam.Tests.Automation;
 
@@ -11,7 +11,7 @@ public class DemoSceneTests
     private static GameHost DemoHost(string dataDir)
     {
         var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDir = dataDir, FixedDeltaTime = 1f / 60f, Seed = 1 });
-        GameLauncher.LoadDefaultFont(host.World);
+        GameFonts.InstallDefault();
         GameScenes.Register(host.World);
         host.World.Scenes.Load(DemoScene.Name);
         return host;
