@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.App;
+using Pellam.Audio;
 using Pellam.Engine;
 using Pellam.Screens;
 using Pellam.Tests.Support;
@@ -132,6 +133,22 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal(6, f.Session.roundsNumber);
         Assert.Equal("snd_button", f.Sounds()[^1]);
         Assert.Null(GameObject.Find(draw ? "SummaryScreenDraw" : "SummaryScreenDecided")); // gone with the old scene
+    }
+
+    [Fact]
+    public void The_button_click_is_still_heard_in_the_next_scene_but_the_screen_sound_is_cut_off()
+    {
+        Open(draw: false, 7, 2);
+        f.Host.Frame(); // the summary sound starts
+        f.Host.Host.RunSeconds(0.5f);
+        var summarySound = AudioController.instance.Exist(SummaryScreenDecidedController.Sound)!.GetComponent<AudioSource>()!;
+        Assert.True(summarySound.IsPlaying);
+
+        f.Click("CategoriesButton");
+
+        Assert.Equal(SummaryScreenController.MenuScene, f.ActiveScene);
+        Assert.True(AudioController.instance.Exist(SummaryScreenController.ButtonSound)!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(summarySound.IsPlaying);
     }
 
     public static TheoryData<bool, bool> Ways => new() { { false, false }, { true, false }, { false, true }, { true, true } };
