@@ -78,10 +78,19 @@ internal static class SummaryLayout
         return image;
     }
 
-    private static void Spark(string name, Transform parent, Vector2 position, float size, Color tint,
-        float maxScale, float scaleDiff, float scaleSpeed, float rotSpeed, float maxRot)
+    /// <summary>Two stars either side of the title, <paramref name="halfWidth"/> from its middle.</summary>
+    public static void TitleSparks(Transform content, float top, float halfWidth)
     {
-        var go = UiFactory.Node(name, parent, UiFactory.Center, CardCentre + position, new Vector2(size, size));
+        Spark("SparkTitleLeft", content, new Vector2(-halfWidth, top), 46, Theme.Gold, 1.0f, 0.5f, 0.7f, 50f, 22f, UiFactory.Top);
+        Spark("SparkTitleRight", content, new Vector2(halfWidth, top + 18), 34, Color.White, 1.0f, 0.6f, 0.9f, 55f, 28f, UiFactory.Top);
+    }
+
+    private static void Spark(string name, Transform parent, Vector2 position, float size, Color tint,
+        float maxScale, float scaleDiff, float scaleSpeed, float rotSpeed, float maxRot, Vector2? anchor = null)
+    {
+        var go = UiFactory.Node(name, parent, anchor ?? UiFactory.Center, anchor is null ? CardCentre + position : position, new Vector2(size, size));
+        // Centred on its place whatever the anchor, so it turns about its own middle.
+        go.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         UiFactory.AddImage(go, tint, sprite: CelebrationArt.Spark);
         go.AddComponent(new SparkController { maxScale = maxScale, scaleDiff = scaleDiff, scaleChangeSpeed = scaleSpeed, rotChangeSpeed = rotSpeed, maxRotZ = maxRot });
     }

@@ -31,6 +31,7 @@ public static class SummaryScreenDecidedTemplate
         var title = SummaryLayout.Shadowed("WinnersTitle", content, UiFactory.Top, new Vector2(0, -60), new Vector2(640, 76),
             52f, Theme.Gold, Theme.Shadow, TitleSection);
         controller.winnersTitleShadowText = title.Shadow;
+        SummaryLayout.TitleSparks(content, -98, 205);
         var name = SummaryLayout.Shadowed("WinnersName", content, UiFactory.Top, new Vector2(0, -128), new Vector2(680, 130),
             104f, Theme.TextPrimary, Theme.Shadow);
         controller.winnersText = name.Main;
