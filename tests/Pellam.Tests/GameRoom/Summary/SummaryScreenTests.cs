@@ -174,6 +174,24 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Empty(below.Journal); // the summary, registered last, took the key
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_summary_screen_at_rest_allocates_nothing_per_frame_while_its_stars_twinkle(bool draw)
+    {
+        var screen = Open(draw, 4, draw ? 4 : 2);
+        f.Host.Host.RunSeconds(1f);
+        var spark = screen.Transform.Find("Content/SparkBig")!;
+        var before = (spark.LocalScale, spark.LocalRotationZ);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Frame(120);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(before, (spark.LocalScale, spark.LocalRotationZ));
+    }
+
     [Fact]
     public void Without_its_template_the_screen_is_not_opened_and_the_fault_is_logged()
     {
