@@ -22,7 +22,10 @@ public static class CardPointRow
     private static void BuildPoint(GameObject root)
     {
         root.Name = "CardPoint";
-        root.RectTransform.Set(UiFactory.Left, UiFactory.Left, UiFactory.Left, Vector2.Zero, new Vector2(PointWidth, PointHeight));
+        // Built already under its row: the icon takes the row's point width, so the row's spacing sums hold.
+        var row = root.Transform.Parent?.GameObject.GetComponent<CardPointsManager>();
+        float width = row is { cardWidth: > 0f } ? row.cardWidth : PointWidth;
+        root.RectTransform.Set(UiFactory.Left, UiFactory.Left, UiFactory.Left, Vector2.Zero, new Vector2(width, width * (PointHeight / PointWidth)));
         root.AddComponent(new Image { Color = Color.White, RaycastTarget = false, PreserveAspect = true });
         root.AddComponent<CardPointController>();
     }

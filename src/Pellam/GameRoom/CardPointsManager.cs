@@ -26,7 +26,10 @@ public class CardPointsManager : Component
     /// <summary>The picture of every new point (the team's point).</summary>
     public Sprite? cardPointSprite;
 
-    /// <summary>Template of one point icon: a <see cref="CardPointController"/> and an image.</summary>
+    /// <summary>
+    /// Template of one point icon: a <see cref="CardPointController"/> and an image; the game's own point
+    /// (<see cref="CardPointRow.PointTemplatePath"/>) when the layout gives none.
+    /// </summary>
     public Template? cardPointObject;
 
     private float panelWidth;
@@ -37,6 +40,7 @@ public class CardPointsManager : Component
     {
         panelWidth = RectTransform.Size.X;
         curSpacing = maxSpacing;
+        cardPointObject ??= Resources.Load<Template>(CardPointRow.PointTemplatePath);
         // Measured once, now: a row stretched over a canvas that has not been laid out yet measures nothing.
         if (panelWidth <= 0f) Log.Warning("The point row " + GameObject.Name + " has no width; give it a fixed width");
     }

@@ -142,4 +142,22 @@ public sealed class CardPointsManagerTests : IDisposable
         // The point's left edge is at the row's left end.
         Assert.Equal(red.RectTransform.RootBounds().XMin, point.RectTransform.RootBounds().XMin, 3);
     }
+
+    [Fact]
+    public void A_row_given_no_point_template_uses_the_game_s_own_point_at_its_own_width()
+    {
+        CardPointRow.Register(host.World);
+        var go = new GameObject("RedPoints", row.Transform.Parent);
+        go.RectTransform.Set(UiFactory.TopRight, UiFactory.TopRight, UiFactory.TopRight, new Vector2(-20, -300), new Vector2(250, 40));
+        var plain = go.AddComponent(new CardPointsManager { cardWidth = 22, maxSpacing = 6, minSpacing = -10, cardPointSprite = picture });
+
+        for (int i = 0; i < 3; i++) plain.CreateNewCardPoint();
+        host.Frame(12);
+
+        Assert.Equal(3, plain.PointCount);
+        var third = plain.Transform.GetChild(2).GameObject.RectTransform;
+        Assert.Equal(56f, third.AnchoredPosition.X, 3);
+        Assert.Equal(22f, third.Size.X);
+        Assert.Empty(host.Lines(LogLevel.Warning));
+    }
 }
