@@ -42,8 +42,73 @@ public static class DemoScene
 
         AddButton(canvas.Transform);
 
-        // ---- Controls: the slider, the scroll list and the pager go here (below the button, from top 800 on). ----
+        AddSlider(canvas.Transform);
+        AddScrollList(canvas.Transform);
+        AddPager(canvas.Transform);
     }
+
+    private static void AddSlider(Transform parent)
+    {
+        var go = Element("DemoSlider", parent, 800, new Vector2(560, 48));
+        var track = new GameObject("Track", go.Transform);
+        track.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 16));
+        track.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 8, RaycastTarget = true });
+        var fill = new GameObject("Fill", track.Transform);
+        fill.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        fill.AddComponent(new Image { Color = Theme.Blue, CornerRadius = 8, RaycastTarget = false });
+        var handle = new GameObject("Handle", track.Transform);
+        handle.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        handle.AddComponent(new Image { Color = Theme.TextPrimary, CornerRadius = 22, RaycastTarget = true });
+        var value = Element("SliderValue", parent, 740, new Vector2(560, 40));
+        var label = value.AddComponent(new Text { Value = "3", FontSize = 32f, Color = Theme.TextSecondary });
+        var slider = go.AddComponent(new Slider { MinValue = 1, MaxValue = 5, WholeNumbers = true, Value = 3, FillRect = fill.RectTransform, HandleRect = handle.RectTransform });
+        slider.OnValueChanged += v => label.Value = SliderCaptions[(int)v];
+    }
+
+    private static readonly string[] SliderCaptions = ["0", "1", "2", "3", "4", "5"];
+
+    private static void AddScrollList(Transform parent)
+    {
+        var view = Element("DemoScroll", parent, 880, new Vector2(320, 360), x: -180);
+        view.AddComponent(new Image { Color = Theme.Surface, CornerRadius = 16, RaycastTarget = true });
+        view.AddComponent<RectMask>();
+        var content = new GameObject("Content", view.Transform);
+        content.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        content.AddComponent(new GridLayoutGroup { CellSize = new Vector2(140, 90), Spacing = new Vector2(12, 12), Padding = new Padding(12, 12, 12, 12), ConstraintCount = 2, FitHeight = true });
+        for (int i = 0; i < 12; i++)
+        {
+            var cell = new GameObject("Item" + i, content.Transform);
+            cell.AddComponent(new Image { Color = i % 2 == 0 ? Theme.Blue : Theme.Red, CornerRadius = 14, RaycastTarget = false });
+            var text = new GameObject("Label", cell.Transform);
+            text.RectTransform.Stretch();
+            text.AddComponent(new Text { Value = ItemCaptions[i], FontSize = 28f, Color = Theme.TextPrimary });
+        }
+        view.AddComponent(new ScrollRect { Content = content.RectTransform });
+    }
+
+    private static readonly string[] ItemCaptions = ["Zwierzęta", "Jedzenie", "Sport", "Dom", "Zawody", "Podróże", "Nauka", "Muzyka", "Przyroda", "Święta", "Łódź", "Źdźbło"];
+
+    private static void AddPager(Transform parent)
+    {
+        var view = Element("DemoPager", parent, 880, new Vector2(320, 360), x: 180);
+        view.AddComponent(new Image { Color = Theme.Surface, CornerRadius = 16, RaycastTarget = true });
+        view.AddComponent<RectMask>();
+        var content = new GameObject("Pages", view.Transform);
+        content.RectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(320, 0));
+        for (int i = 0; i < 3; i++)
+        {
+            var page = new GameObject("Page" + i, content.Transform);
+            var card = new GameObject("Card", page.Transform);
+            card.RectTransform.Stretch(24, 24, 24, 24);
+            card.AddComponent(new Image { Color = i == 1 ? Theme.Red : Theme.Blue, CornerRadius = 24, RaycastTarget = false });
+            var text = new GameObject("Label", card.Transform);
+            text.RectTransform.Stretch();
+            text.AddComponent(new Text { Value = PageCaptions[i], FontSize = 40f, Color = Theme.TextPrimary });
+        }
+        view.AddComponent(new PageScroll { Content = content.RectTransform });
+    }
+
+    private static readonly string[] PageCaptions = ["Strona 1", "Strona 2", "Strona 3"];
 
     private static void AddText(Transform parent, string name, float top, float size)
     {
