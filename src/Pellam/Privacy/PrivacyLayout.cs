@@ -34,9 +34,6 @@ public static class PrivacyLayout
         UiFactory.AddImage(shadow, Theme.Shadow, Theme.CornerRadius + 6);
         var card = UiFactory.Fill("Card", window.Transform);
         UiFactory.AddImage(card, Theme.Surface, Theme.CornerRadius);
-        var accent = UiFactory.Node("CardAccent", card.Transform, UiFactory.Top, Vector2.Zero, new Vector2(cardSize.X, 10));
-        accent.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        UiFactory.AddImage(accent, Theme.Blue, 5f);
         return window;
     }
 
