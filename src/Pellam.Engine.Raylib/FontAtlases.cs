@@ -15,6 +15,9 @@ internal sealed class FontAtlases
     public const int StableFrames = 3;
 
     public const int MaxAtlases = 10;
+
+    /// <summary>Largest size rasterised; bigger text is drawn enlarged from it (huge atlases cost memory and time).</summary>
+    public const int MaxRasterSize = 320;
     private const int PendingSlots = 8;
 
     /// <summary>Printable ASCII and the Polish letters and typographic marks the game's texts use.</summary>

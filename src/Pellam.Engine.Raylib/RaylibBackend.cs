@@ -105,9 +105,10 @@ public sealed class RaylibBackend : IBackend
         RL.BeginDrawing();
         RL.ClearBackground(ui.ClearColor.Opaque());
         r.Present();
+        var capture = screenshotPath is null ? default : Screenshot.Capture();
         RL.EndDrawing();
         FramesPresented++;
-        if (screenshotPath is { } path) FinishScreenshot(path);
+        if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
     }
 
@@ -123,12 +124,12 @@ public sealed class RaylibBackend : IBackend
         screenshotDone = done;
     }
 
-    private void FinishScreenshot(string path)
+    private void FinishScreenshot(string path, Raylib_cs.Image capture)
     {
         var done = screenshotDone;
         screenshotPath = null;
         screenshotDone = null;
-        bool ok = Screenshot.Write(renderer!.Frame, path, log!);
+        bool ok = Screenshot.Write(capture, path, log!);
         LastScreenshotPath = path;
         LastScreenshotSucceeded = ok;
         done?.Invoke(ok);

@@ -40,11 +40,6 @@ internal sealed class RaylibRenderer : IDisposable
         if (!blur.Valid) log.Warning("The blur shader did not compile; blurred areas are drawn unblurred.");
     }
 
-    public RenderTexture2D Frame => frame;
-
-    /// <summary>Textures uploaded so far (pictures), for tests of the caching.</summary>
-    public int TextureCount => textures.Count;
-
     /// <summary>Draws the list into the frame texture (remade when the window size changed).</summary>
     public void DrawFrame(DrawList list, int width, int height, Color clear)
     {
@@ -227,11 +222,11 @@ internal sealed class RaylibRenderer : IDisposable
         if (emPixels < 1f) return;
         var set = fonts.AtlasesOf(layout.Font);
         if (set is null) return;
-        int size = FontAtlases.RaylibSize(face, emPixels);
-        if (!fonts.TryGet(set, size, out var atlas)) return;
+        int wanted = FontAtlases.RaylibSize(face, emPixels);
+        if (!fonts.TryGet(set, Math.Min(wanted, FontAtlases.MaxRasterSize), out var atlas)) return;
         PlainMode();
 
-        bool exact = atlas.Size == size;
+        bool exact = atlas.Size == wanted;
         float drawSize = exact ? atlas.Size : emPixels * (face.Ascender - face.Descender) / face.UnitsPerEm;
         float atlasBaseline = atlas.Baseline * (drawSize / atlas.Size);
         // The layout's baseline: the ascender below the top of the line.

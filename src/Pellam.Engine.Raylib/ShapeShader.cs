@@ -53,7 +53,7 @@ internal sealed class ShapeShader : IDisposable
     public ShapeShader()
     {
         shader = RL.LoadShaderFromMemory(null, FragmentSource);
-        Valid = shader.Id != 0 && RL.IsShaderValid(shader);
+        Valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
         if (!Valid) return;
         halfSizeLoc = RL.GetShaderLocation(shader, "halfSize");
         radiusLoc = RL.GetShaderLocation(shader, "radius");

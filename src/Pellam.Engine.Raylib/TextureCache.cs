@@ -16,8 +16,6 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache(LogHub log) => this.log = log;
 
-    public int Count => loaded.Count;
-
     /// <summary>The sprite's texture, or null when it cannot be loaded (reported once).</summary>
     public SpriteTexture? Get(Sprite sprite)
     {
