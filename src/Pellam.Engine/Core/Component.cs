@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        OwnerWorld = owner.OwnerWorld;
         Name = owner.Name;
     }
 

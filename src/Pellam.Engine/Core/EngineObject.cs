@@ -20,7 +20,15 @@ public abstract class EngineObject
     /// <summary>Set when a destruction is queued for the end of this frame; the object is still alive until then.</summary>
     internal bool DestroyQueued { get; set; }
 
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>The world the object belongs to (set when it is created or attached).</summary>
+    internal GameWorld? OwnerWorld { get; set; }
+
+    /// <summary>
+    /// Not null, not destroyed, and part of the world running on this thread: a reference kept in a static field
+    /// from a world that has ended (a previous test, say) counts as gone.
+    /// </summary>
+    public static bool IsAlive(EngineObject? obj) =>
+        obj is not null && !obj.IsDestroyed && (obj.OwnerWorld is null || ReferenceEquals(obj.OwnerWorld, GameWorld.CurrentOrNull));
 
     /// <summary>Destroys the object at the end of the current frame.</summary>
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);

@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     {
         Name = name;
         World = GameWorld.Current;
+        OwnerWorld = World;
         var rect = new RectTransform();
         rect.Attach(this);
         Transform = rect;

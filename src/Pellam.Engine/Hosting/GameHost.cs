@@ -10,6 +10,7 @@ namespace Pellam.Engine.Hosting;
 public sealed class GameHost : IDisposable
 {
     private readonly List<IFrameHook> hooks = new();
+    private readonly List<IInputSource> inputSources = new();
 
     public GameHost(IBackend backend, HostOptions options, WorldOptions? worldOptions = null)
     {
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
         if (options.FixedDeltaTime is { } fixedStep) World.Time.MaximumDeltaTime = Math.Max(World.Time.MaximumDeltaTime, fixedStep);
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
         Events = EventSystem.Of(World);
+        AddHook(AudioSystem.Of(World));
         backend.Open(World, options);
     }
 
@@ -45,6 +47,8 @@ public sealed class GameHost : IDisposable
 
     public void AddHook(IFrameHook hook) => hooks.Add(hook);
 
+    public void AddInputSource(IInputSource source) => inputSources.Add(source);
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
@@ -53,6 +57,7 @@ public sealed class GameHost : IDisposable
         World.Time.BeginFrame(dt);
         Input.BeginFrame();
         Backend.PollInput(Input, World.Screen);
+        ApplyInputSources();
         Events.Process(Input);
         RunHooks(0);
         World.RunUpdate();
@@ -85,6 +90,15 @@ public sealed class GameHost : IDisposable
     {
         float until = World.Time.Now + seconds - 1e-5f;
         while (World.Time.Now < until && !ShouldStop) RunFrame();
+    }
+
+    private void ApplyInputSources()
+    {
+        for (int i = 0; i < inputSources.Count; i++)
+        {
+            try { inputSources[i].ApplyInput(this, Input); }
+            catch (Exception e) { World.ReportException("an input source", e); }
+        }
     }
 
     private void RunHooks(int phase)

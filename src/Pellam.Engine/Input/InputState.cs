@@ -5,7 +5,9 @@ namespace Pellam.Engine;
 /// <summary>
 /// The input of the current frame: the primary pointer (the mouse, or one touch) in window pixels with the origin
 /// top-left, the wheel, and the keys. Backends report the raw state each frame with <see cref="BeginFrame"/> and
-/// the edges (pressed, released) are derived here, so every backend behaves the same.
+/// the edges (pressed, released) are derived here, so every backend behaves the same. A scripted source can take
+/// the pointer over (<see cref="OverridePress"/>): until it lets go, the device's pointer reports are ignored, so a
+/// mouse that is up cannot end a scripted press.
 /// </summary>
 public sealed class InputState
 {
@@ -31,6 +33,9 @@ public sealed class InputState
     /// <summary>Whether the pointer is over the window.</summary>
     public bool PointerInWindow { get; private set; } = true;
 
+    /// <summary>Whether a scripted press holds the pointer (the device's pointer is ignored meanwhile).</summary>
+    public bool PointerOverridden { get; private set; }
+
     public bool GetKey(Key key) => down[(int)key];
     public bool GetKeyDown(Key key) => pressed[(int)key];
     public bool GetKeyUp(Key key) => released[(int)key];
@@ -50,11 +55,47 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position, bool inWindow = true)
     {
+        if (PointerOverridden) return;
         PointerPosition = position;
         PointerInWindow = inWindow;
     }
 
     public void PressPointer(Vector2 position)
+    {
+        if (!PointerOverridden) Press(position);
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        if (!PointerOverridden) Release(position);
+    }
+
+    /// <summary>A scripted press: takes the pointer over until <see cref="OverrideRelease"/>.</summary>
+    public void OverridePress(Vector2 position)
+    {
+        PointerOverridden = true;
+        PointerInWindow = true;
+        Press(position);
+    }
+
+    /// <summary>A scripted move; without a scripted press the device moves the pointer back on its next report.</summary>
+    public void OverrideMove(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerInWindow = true;
+    }
+
+    /// <summary>Ends a scripted press and gives the pointer back to the device.</summary>
+    public void OverrideRelease(Vector2 position)
+    {
+        Release(position);
+        PointerOverridden = false;
+    }
+
+    /// <summary>Gives the pointer back to the device without releasing it (the device's next report decides).</summary>
+    public void EndPointerOverride() => PointerOverridden = false;
+
+    private void Press(Vector2 position)
     {
         PointerPosition = position;
         PressPosition = position;
@@ -62,7 +103,7 @@ public sealed class InputState
         PointerHeld = true;
     }
 
-    public void ReleasePointer(Vector2 position)
+    private void Release(Vector2 position)
     {
         PointerPosition = position;
         if (PointerHeld) PointerReleased = true;

@@ -1,8 +1,10 @@
 using System.Reflection;
 using Pellam.Engine;
+using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
 using Pellam.Scenes;
+using Pellam.UI;
 
 namespace Pellam.App;
 
@@ -15,7 +17,7 @@ public static class GameLauncher
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "0";
 
-    /// <summary>Runs the game to its end and returns the process exit code (2: bad command line).</summary>
+    /// <summary>Runs the game to its end and returns the process exit code (2: bad command line; 3: a script failed).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         HostOptions options;
@@ -39,6 +41,18 @@ public static class GameLauncher
         {
             stdout.WriteLine(ProgramName + " " + Version);
             return 0;
+        }
+
+        // The whole script is checked before anything runs.
+        AutomationScript? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            script = AutomationScript.Load(scriptFile);
+            if (!script.IsValid)
+            {
+                foreach (var error in script.Errors) stderr.WriteLine("Error: " + script.Describe(error));
+                return ScriptRunner.FailureExitCode;
+            }
         }
 
         IBackend backend;
@@ -70,6 +84,7 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
             if (!world.Scenes.IsRegistered(first))
@@ -80,15 +95,36 @@ public static class GameLauncher
             var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
             world.Log.OpenFile(logFile);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
-            world.Scenes.Load(first);
-            try
+            SoundLogWriter? soundLog = null;
+            if (options.SoundLogFile is { } soundFile)
             {
-                return host.Run();
+                try
+                {
+                    soundLog = SoundLogWriter.Open(world, soundFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    stderr.WriteLine("Error: --sound-log cannot write " + soundFile + ": " + e.Message);
+                    return 2;
+                }
             }
-            catch (Exception e)
+            using (soundLog)
             {
-                world.Log.Error("The game stopped on an unexpected error: " + e);
-                return 1;
+                // Failures of the script reach standard error through the log, which writes there.
+                var runner = script is null ? null : ScriptRunner.Attach(host, script, quitWhenDone: options.Headless);
+                world.Scenes.Load(first);
+                try
+                {
+                    int code = host.Run();
+                    if (runner is { IsFinished: false })
+                        world.Log.Warning("Script " + script!.Name + " stopped at line " + runner.CurrentLine + " before its end");
+                    return code;
+                }
+                catch (Exception e)
+                {
+                    world.Log.Error("The game stopped on an unexpected error: " + e);
+                    return 1;
+                }
             }
         }
     }

@@ -12,5 +12,6 @@ public static class GameScenes
     {
         // The logo, menu and game-room scenes are added here as their screens are built.
         world.Scenes.Register(StartupScene, static _ => { });
+        DemoScene.Register(world);
     }
 }

@@ -171,4 +171,15 @@ public class LifecycleTests
         Assert.Same(root.Transform, b.Transform.Parent);
         Assert.Single(t.Errors());
     }
+
+    [Fact]
+    public void An_object_of_an_ended_world_is_not_alive_in_the_next_one()
+    {
+        GameObject kept;
+        using (var first = new TestHost()) kept = new GameObject("kept");
+        using var second = new TestHost();
+        Assert.False(kept.IsDestroyed);
+        Assert.False(EngineObject.IsAlive(kept));
+        Assert.True(EngineObject.IsAlive(new GameObject("fresh")));
+    }
 }

@@ -1,0 +1,18 @@
+namespace Pellam.Engine.Automation;
+
+/// <summary>The commands of an automation script.</summary>
+public enum ScriptCommandKind
+{
+    Wait,
+    WaitFor,
+    Click,
+    Drag,
+    Down,
+    Move,
+    Up,
+    Key,
+    Expect,
+    Screenshot,
+    Dump,
+    Quit,
+}

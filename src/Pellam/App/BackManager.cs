@@ -1,0 +1,75 @@
+using Pellam.Engine;
+
+namespace Pellam.App;
+
+/// <summary>
+/// Routes the device's back key to the newest registered screen that still exists. Screens register when they
+/// are created; destroyed ones are dropped lazily, at the next press that reaches them.
+/// </summary>
+public class BackManager : Component
+{
+    /// <summary>Registered receivers in registration order; the last one is the newest.</summary>
+    public List<IBackAction> backObjects = new();
+
+    /// <summary>Adds a receiver at the end; false (and no change) when it is already registered.</summary>
+    public bool RegisterObject(IBackAction backObject)
+    {
+        if (backObject is not Component)
+        {
+            // The liveness test needs a component; anything else could never be purged.
+            Log.Error("Back key receiver refused, it is not a component: " + (backObject?.GetType().Name ?? "null"));
+            return false;
+        }
+        if (IndexOf(backObject) >= 0) return false;
+        backObjects.Add(backObject);
+        return true;
+    }
+
+    /// <summary>Removes a receiver; false when it was not registered.</summary>
+    public bool UnregisterObject(IBackAction backObject)
+    {
+        int index = IndexOf(backObject);
+        if (index < 0) return false;
+        backObjects.RemoveAt(index);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && ActsOnBackKey(Application.Platform)) InvokeBackAction();
+    }
+
+    /// <summary>
+    /// Escape is the back key on Android and on the desktop (players and editors); iOS has no back key and
+    /// never acts on it.
+    /// </summary>
+    public static bool ActsOnBackKey(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.Android => true,
+        RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor or RuntimePlatform.OSXEditor => true,
+        RuntimePlatform.WindowsPlayer or RuntimePlatform.LinuxPlayer or RuntimePlatform.OSXPlayer => true,
+        _ => false,
+    };
+
+    private void InvokeBackAction()
+    {
+        for (int i = backObjects.Count - 1; i >= 0; i--)
+        {
+            var receiver = backObjects[i];
+            if (receiver is not Component component || !IsAlive(component))
+            {
+                backObjects.RemoveAt(i);
+                continue;
+            }
+            receiver.OnBackAction();
+            return;
+        }
+    }
+
+    private int IndexOf(IBackAction? backObject)
+    {
+        for (int i = 0; i < backObjects.Count; i++)
+            if (ReferenceEquals(backObjects[i], backObject)) return i;
+        return -1;
+    }
+}

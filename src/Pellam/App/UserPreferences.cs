@@ -1,0 +1,88 @@
+using Pellam.Engine;
+
+namespace Pellam.App;
+
+/// <summary>
+/// The player's remembered choices (sound, music, privacy consent): one <see cref="PlayerData"/> record in memory,
+/// read once at creation and written whole to the preferences file on every save.
+/// </summary>
+public class UserPreferences : Component
+{
+    private string userPreferencesFile = "/userPreferences.dat";
+
+    /// <summary>The record in memory; everyone changes it in place and asks for a save. Set when the component wakes.</summary>
+    public PlayerData playerData = null!;
+
+    private static UserPreferences? _instance
+    {
+        get => ServiceSlot<UserPreferences>.Current.Instance;
+        set => ServiceSlot<UserPreferences>.Current.Instance = value;
+    }
+
+    /// <summary>The one instance, found or created on the utilities object; never null.</summary>
+    public static UserPreferences instance => GetInstance();
+
+    private static UserPreferences GetInstance()
+    {
+        var held = _instance;
+        return IsAlive(held) ? held! : FindOrCreateInstance();
+    }
+
+    private static UserPreferences FindOrCreateInstance()
+    {
+        var found = FindObjectOfType<UserPreferences>();
+        if (found is not null)
+        {
+            _instance = found;
+            return found;
+        }
+        var created = CreateNewUserPreferences();
+        _instance = created;
+        return created;
+    }
+
+    private static UserPreferences CreateNewUserPreferences() => GetUtilitiesObject().AddComponent<UserPreferences>();
+
+    private static GameObject GetUtilitiesObject() => UtilitiesObject.FindOrCreate();
+
+    private string FilePath => Application.PersistentDataPath + userPreferencesFile;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        Load();
+    }
+
+    /// <summary>Reads the preferences file into <see cref="playerData"/>; without a file, keeps or makes a default record.</summary>
+    public void Load()
+    {
+        var path = FilePath;
+        if (CryptedFileSaver.IsFileExists(path))
+        {
+            // A file that cannot be read or holds something else counts as no file: every reader needs a record.
+            playerData = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(path) ?? new PlayerData();
+            return;
+        }
+        DebugUtil.Log("User Preferences not exists");
+        playerData ??= new PlayerData();
+    }
+
+    /// <summary>Stamps the save date and writes the whole record.</summary>
+    public void Save()
+    {
+        UpdateDateOfPlayerDataSave();
+        SaveLocal();
+    }
+
+    /// <summary>Writes the record as it is. A failure to write reaches the caller.</summary>
+    protected internal void SaveLocal()
+    {
+        DebugUtil.Log("Saving Preferecens");
+        // The private storage folder exists on a phone from install; on the desktop it is made on the first save.
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        CryptedFileSaver.SaveFileWithBinaryFormater(FilePath, playerData);
+    }
+
+    /// <summary>Sets the save date to now, in the device culture's general date and time format.</summary>
+    protected internal void UpdateDateOfPlayerDataSave() => playerData.saveDate = DateTime.Now.ToString();
+}

@@ -1,0 +1,29 @@
+using Pellam.Engine;
+
+namespace Pellam.Content;
+
+/// <summary>
+/// One category of cards: its key (which names its deck and its description), its card picture and its title.
+/// Authored as a small data file in the resource folder "Categories" (see <see cref="CategoryFile"/>).
+/// </summary>
+public sealed class Category
+{
+    /// <summary>Key of the category: the deck is "CategoriesQuestions/category_" + this name.</summary>
+    public string categoryName = "";
+
+    /// <summary>The category's card picture; null when its file is missing.</summary>
+    public Sprite? categoryCard;
+
+    /// <summary>The title shown to the player, such as "Zwierzęta".</summary>
+    public string categoryTitle = "";
+
+    /// <summary>Whether the category can be offered: it has a name and a card picture.</summary>
+    public bool IsComplete()
+    {
+        if (!string.IsNullOrEmpty(categoryName) && categoryCard is not null) return true;
+        Log.Warning("Incomplete data in loaded category");
+        return false;
+    }
+
+    public override string ToString() => categoryName;
+}

@@ -1,0 +1,132 @@
+using Pellam.App;
+using Pellam.Content;
+using Pellam.Engine;
+
+namespace Pellam.Localisation;
+
+/// <summary>
+/// Chooses the game language once, loads that language's text file, and answers lookups by section name: a text
+/// is the value of the key "text" in the section of that name.
+/// </summary>
+public class LanguageController : Singleton<LanguageController>
+{
+    public const string LANGUAGE_FILE_PREFIX = "Strings_";
+    public const string LANGUAGE_KEY = "text";
+    public const string LANGUAGE_DIRECTIORY = "Languages/";
+
+    private SystemLanguage userLanguage;
+
+    /// <summary>The game language's name as used in the file name, such as "Polish".</summary>
+    public string userLanguageString = "";
+
+    private IniDocument? languageFile;
+
+    protected override void Awake()
+    {
+        InitializeUserLanguage();
+        InitializeUserLanguageData();
+    }
+
+    public void InitializeUserLanguage()
+    {
+        userLanguage = GameLanguage.GetSystemLanguageForDevice();
+        userLanguageString = userLanguage.ToString();
+        Log.Info("Język w którym wyświetlamy teksty: " + userLanguageString);
+    }
+
+    public void InitializeUserLanguageData()
+    {
+        CloseCurrentLanguageFile();
+        LoadCurrentLanguageIniParser();
+    }
+
+    private void CloseCurrentLanguageFile() => languageFile = null;
+
+    private void LoadCurrentLanguageIniParser()
+    {
+        var asset = Resources.Load<TextAsset>(LANGUAGE_DIRECTIORY + LANGUAGE_FILE_PREFIX + userLanguageString);
+        languageFile = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
+    }
+
+    /// <summary>The text of the section, or the empty text when there is none.</summary>
+    public string GetLocalizedString(string? sectionName)
+    {
+        try
+        {
+            return LookUp(sectionName);
+        }
+        catch (Exception)
+        {
+            Log.Info("Error occurred while geting localized string");
+            return "";
+        }
+    }
+
+    /// <summary>The text with every "&lt;br&gt;" as a line break.</summary>
+    public string GetRichString(string? sectionName) => GetLocalizedString(sectionName).Replace("<br>", "\n");
+
+    /// <summary>The text with every '#' as a line break.</summary>
+    public string GetLocalizedStringWithNewLineCharacters(string? sectionName)
+    {
+        try
+        {
+            return LookUp(sectionName).Replace('#', '\n');
+        }
+        catch (Exception)
+        {
+            Log.Info("Error occurred while geting localized string with new line characters");
+            return "";
+        }
+    }
+
+    /// <summary>The text with every '^' as a space.</summary>
+    public string GetStringWithSpaces(string? sectionName)
+    {
+        try
+        {
+            return LookUp(sectionName).Replace('^', ' ');
+        }
+        catch (Exception)
+        {
+            Log.Info("Error occurred while geting localized string with space characters");
+            return "";
+        }
+    }
+
+    /// <summary>The text with every '#' as a line break, then every '^' as a space.</summary>
+    public string GetStringWithNewLinesAndSpaces(string? sectionName)
+    {
+        try
+        {
+            return LookUp(sectionName).Replace('#', '\n').Replace('^', ' ');
+        }
+        catch (Exception)
+        {
+            Log.Info("Error occurred while geting localized string with new line and space characters");
+            return "";
+        }
+    }
+
+    /// <summary>Logs a text that is missing, empty or a lone space, so the language file can be fixed.</summary>
+    protected void TestValueForEmptyString(string valueToTest, string sectionName)
+    {
+        if (valueToTest.Length == 0 || valueToTest == " ")
+            Log.Info("MISSING LANG: sectionName=" + sectionName + " -> " + valueToTest);
+    }
+
+    /// <summary>The raw text of a section; throws when no section name is given (each lookup reports that its own way).</summary>
+    private string LookUp(string? sectionName)
+    {
+        ArgumentNullException.ThrowIfNull(sectionName);
+        var file = languageFile ?? throw new InvalidOperationException("No language file is loaded");
+        var value = file.ReadValue(sectionName, LANGUAGE_KEY, "");
+        TestValueForEmptyString(value, sectionName);
+        return value;
+    }
+
+    private void Initialize()
+    {
+        InitializeUserLanguage();
+        InitializeUserLanguageData();
+    }
+}

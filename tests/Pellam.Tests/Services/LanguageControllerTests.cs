@@ -1,0 +1,211 @@
+using Pellam.Engine;
+using Pellam.Localisation;
+using Pellam.Tests.Support;
+
+namespace Pellam.Tests.Services;
+
+public sealed class LanguageControllerTests : IDisposable
+{
+    private const string PolishFile = """
+        [Plain]
+        text=Drużyna niebieska
+
+        [Capital]
+        Text=Nie ten klucz
+
+        [Empty]
+        text=
+
+        [Rich]
+        text=Pierwsza<br>druga<br>trzecia
+
+        [Marks]
+        text=Runda#pierwsza^i^ostatnia#&koniec^
+
+        [Mixed]
+        text=a&b^c&&d^^e
+
+        [ Spaced ]
+        text=ze spacjami
+        """;
+
+    private readonly ContentFolder content = new();
+    private readonly TestHost host;
+
+    public LanguageControllerTests()
+    {
+        content.Write("Languages/Strings_Polish.ini", PolishFile);
+        content.Write("Languages/Strings_English.ini", "[Plain]\ntext=Blue team\n");
+        host = new TestHost(language: "German", contentDir: content.Path);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        content.Dispose();
+    }
+
+    private static LanguageController Lang => LanguageController.instance!;
+
+    private IEnumerable<string> Infos => host.Lines(LogLevel.Info);
+
+    [Theory]
+    [InlineData("German")]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    [InlineData("Unknown")]
+    [InlineData("Polish")]
+    public void Any_device_language_plays_in_Polish(string device)
+    {
+        using var phone = new TestHost(language: device, contentDir: content.Path);
+
+        Assert.Equal("Polish", Lang.userLanguageString);
+        Assert.Equal("Drużyna niebieska", Lang.GetLocalizedString("Plain"));
+        Assert.Contains("Język w którym wyświetlamy teksty: Polish", phone.Lines(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.German, SystemLanguage.German)]
+    [InlineData(SystemLanguage.Czech, SystemLanguage.Czech)]
+    [InlineData(SystemLanguage.Finnish, SystemLanguage.Finnish)]
+    [InlineData(SystemLanguage.Japanese, SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.Norwegian, SystemLanguage.Norwegian)]
+    [InlineData(SystemLanguage.Polish, SystemLanguage.Polish)]
+    [InlineData(SystemLanguage.Russian, SystemLanguage.Russian)]
+    [InlineData(SystemLanguage.Slovenian, SystemLanguage.Slovenian)]
+    [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Spanish, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Slovak, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Unknown, SystemLanguage.English)]
+    public void Without_the_test_switch_a_device_language_maps_to_a_supported_one(SystemLanguage device, SystemLanguage game)
+    {
+        Assert.Equal(game, GameLanguage.ToSupportedLanguage(device));
+    }
+
+    [Fact]
+    public void The_language_is_chosen_and_reported_once()
+    {
+        _ = Lang.GetLocalizedString("Plain");
+        _ = Lang.GetLocalizedString("Rich");
+
+        Assert.Single(Infos, l => l.StartsWith("Język w którym wyświetlamy teksty: ", StringComparison.Ordinal));
+        Assert.Equal(SystemLanguage.Polish, GameLanguage.currentDeviceLanguageSystem);
+    }
+
+    [Fact]
+    public void A_present_text_is_returned_as_written_without_a_missing_line()
+    {
+        Assert.Equal("Drużyna niebieska", Lang.GetLocalizedString("Plain"));
+        Assert.DoesNotContain(Infos, l => l.StartsWith("MISSING LANG", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("Capital")]
+    [InlineData("Empty")]
+    [InlineData("plain")]
+    [InlineData("Spaced")]
+    public void A_missing_or_empty_text_is_the_empty_text_and_is_reported(string section)
+    {
+        Assert.Equal("", Lang.GetLocalizedString(section));
+        Assert.Contains("MISSING LANG: sectionName=" + section + " -> ", Infos);
+    }
+
+    [Fact]
+    public void A_section_name_with_spaces_inside_the_brackets_is_found_by_that_name()
+    {
+        Assert.Equal("ze spacjami", Lang.GetLocalizedString(" Spaced "));
+    }
+
+    [Fact]
+    public void The_lookup_variants_apply_their_replacements()
+    {
+        Assert.Equal("Pierwsza\ndruga\ntrzecia", Lang.GetRichString("Rich"));
+        Assert.Equal("Runda\npierwsza^i^ostatnia\n&koniec^", Lang.GetLocalizedStringWithNewLineCharacters("Marks"));
+        Assert.Equal("Runda#pierwsza i ostatnia#&koniec ", Lang.GetStringWithSpaces("Marks"));
+        Assert.Equal("Runda\npierwsza i ostatnia\n&koniec ", Lang.GetStringWithNewLinesAndSpaces("Marks"));
+        Assert.Equal("Runda#pierwsza^i^ostatnia#&koniec^", Lang.GetLocalizedString("Marks"));
+    }
+
+    [Fact]
+    public void Without_a_section_name_each_lookup_reports_its_own_failure()
+    {
+        var lookups = new (Func<string?, string> Lookup, string Message)[]
+        {
+            (Lang.GetLocalizedString, "Error occurred while geting localized string"),
+            (Lang.GetRichString, "Error occurred while geting localized string"),
+            (Lang.GetLocalizedStringWithNewLineCharacters, "Error occurred while geting localized string with new line characters"),
+            (Lang.GetStringWithSpaces, "Error occurred while geting localized string with space characters"),
+            (Lang.GetStringWithNewLinesAndSpaces, "Error occurred while geting localized string with new line and space characters"),
+        };
+        foreach (var (lookup, message) in lookups)
+        {
+            host.World.Log.Clear();
+
+            Assert.Equal("", lookup(null));
+
+            Assert.Equal([message], Infos);
+        }
+        Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void Without_a_language_file_every_text_is_missing()
+    {
+        using var empty = new ContentFolder();
+        using var phone = new TestHost(contentDir: empty.Path);
+
+        Assert.Equal("", Lang.GetLocalizedString("Plain"));
+        Assert.Equal("", Lang.GetRichString("Rich"));
+        Assert.Contains("MISSING LANG: sectionName=Plain -> ", phone.Lines(LogLevel.Info));
+        Assert.Empty(phone.Errors());
+    }
+
+    [Fact]
+    public void A_translated_text_is_filled_when_its_screen_is_created()
+    {
+        var text = Instantiate("Mixed");
+
+        Assert.Equal("a\nb c\n\nd  e", text.Value);
+    }
+
+    [Fact]
+    public void A_translated_text_of_a_missing_section_shows_as_empty()
+    {
+        var text = Instantiate("Nowhere");
+
+        Assert.Equal("", text.Value);
+        Assert.Contains("MISSING LANG: sectionName=Nowhere -> ", Infos);
+    }
+
+    [Fact]
+    public void Without_the_language_service_a_translated_text_keeps_its_template_text()
+    {
+        EngineObject.Destroy(Lang.GameObject);
+        host.Frame();
+
+        var text = Instantiate("Plain");
+
+        Assert.Equal("template text", text.Value);
+    }
+
+    [Fact]
+    public void A_translated_text_can_be_set_again_from_another_section()
+    {
+        var text = Instantiate("Plain");
+
+        text.GameObject.GetComponent<GetTranslatedText>()!.SetPanelText("Rich");
+
+        Assert.Equal("Pierwsza<br>druga<br>trzecia", text.Value);
+    }
+
+    private Text Instantiate(string section)
+    {
+        var template = new Template("Test/Label", go =>
+        {
+            go.AddComponent<Text>().Value = "template text";
+            go.AddComponent<GetTranslatedText>().sectionName = section;
+        });
+        return EngineObject.Instantiate(template).GetComponent<Text>()!;
+    }
+}
