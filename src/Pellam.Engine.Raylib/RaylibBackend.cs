@@ -1,3 +1,4 @@
+using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,7 +10,7 @@ namespace Pellam.Engine.Raylib;
 /// full screen, real frame times, and GPU drawing of the world's draw list (see <see cref="RaylibRenderer"/>).
 /// The pointer becomes a hand over buttons. Screenshots of a presented frame are written on request.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IScreenshotTaker
 {
     public const int MinWidth = 270, MinHeight = 480;
 
@@ -113,11 +114,16 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <summary>
-    /// Writes a PNG of the window to <paramref name="absolutePath"/> after the next presented frame; the outcome is
-    /// in <see cref="LastScreenshotSucceeded"/> and passed to <paramref name="done"/>. A newer request replaces a
-    /// waiting one (which is reported as failed).
+    /// Writes a PNG of the window to <paramref name="absolutePath"/> when the next frame is presented (before that
+    /// frame's Render returns); the outcome is in <see cref="LastScreenshotSucceeded"/>.
     /// </summary>
-    public void RequestScreenshot(string absolutePath, Action<bool>? done = null)
+    public void RequestScreenshot(string absolutePath) => RequestScreenshot(absolutePath, null);
+
+    /// <summary>
+    /// As <see cref="RequestScreenshot(string)"/>, and passes the outcome to <paramref name="done"/>. A newer request
+    /// replaces a waiting one (which is reported as failed).
+    /// </summary>
+    public void RequestScreenshot(string absolutePath, Action<bool>? done)
     {
         if (screenshotPath is not null) screenshotDone?.Invoke(false);
         screenshotPath = Path.GetFullPath(absolutePath);
