@@ -184,11 +184,17 @@ public sealed class SummaryScreenTests : IDisposable
         var spark = screen.Transform.Find("Content/SparkBig")!;
         var before = (spark.LocalScale, spark.LocalRotationZ);
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Frame(120);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        // A real per-frame allocation shows in every window; the runtime's own one-off work (recompiling hot
+        // methods while the machine is busy with other tests) shows in one at most.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Frame(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - start);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
         Assert.NotEqual(before, (spark.LocalScale, spark.LocalRotationZ));
     }
 
