@@ -30,6 +30,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
     /// <summary>Runs once per frame before drawing: the spot for the audio layer to update its streams.</summary>
     public Action<GameWorld>? AudioUpdate { get; set; }
 
+    /// <summary>Runs when the frame is drawn, just before it is presented (the swap waits for the frame cap).</summary>
+    public Action<GameWorld>? BeforePresent { get; set; }
+
     /// <summary>Runs after the frame is presented.</summary>
     public Action<GameWorld>? AfterPresent { get; set; }
 
@@ -108,6 +111,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         RL.BeginDrawing();
         RL.ClearBackground(ui.ClearColor.Opaque());
         r.Present();
+        BeforePresent?.Invoke(world);
         var capture = screenshotPath is null ? default : Screenshot.Capture();
         RL.EndDrawing();
         FramesPresented++;

@@ -24,6 +24,16 @@ public sealed class SceneLoadOperation : YieldInstruction
     internal volatile bool Prepared;
     internal bool Failed;
 
+    /// <summary>When preparation ended (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the frame statistics.</summary>
+    internal long ReadyTimestamp;
+
+    internal void MarkPrepared()
+    {
+        ReadyTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        Progress = 0.9f;
+        Prepared = true;
+    }
+
     internal void Complete()
     {
         Progress = 1f;

@@ -50,8 +50,7 @@ public sealed class SceneSwitcher
         asyncLoads.Add(op);
         if (def.Prepare is null)
         {
-            op.Progress = 0.9f;
-            op.Prepared = true;
+            op.MarkPrepared();
             return op;
         }
         var hostWorld = world;
@@ -60,8 +59,7 @@ public sealed class SceneSwitcher
             hostWorld.MakeCurrent();
             try { def.Prepare(); }
             catch (Exception e) { hostWorld.Log.Write(LogLevel.Error, "Preparing scene \"" + name + "\" failed: " + e); }
-            op.Progress = 0.9f;
-            op.Prepared = true;
+            op.MarkPrepared();
         });
         return op;
     }
@@ -72,6 +70,14 @@ public sealed class SceneSwitcher
         var until = DateTime.UtcNow + timeout;
         foreach (var op in asyncLoads)
             while (!op.Prepared && DateTime.UtcNow < until) Thread.Sleep(1);
+    }
+
+    /// <summary>The first background load that is prepared and held back from activation, if any.</summary>
+    internal SceneLoadOperation? FirstHeldBackReady()
+    {
+        for (int i = 0; i < asyncLoads.Count; i++)
+            if (asyncLoads[i] is { Prepared: true, AllowSceneActivation: false } op) return op;
+        return null;
     }
 
     internal void ApplyPending()

@@ -19,6 +19,7 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public string? ScriptFile { get; set; }
     public string? SoundLogFile { get; set; }
+    public string? StatsFile { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
@@ -41,6 +42,7 @@ public sealed class HostOptions
         ("--scene NAME", "start in this scene instead of the start-up scene"),
         ("--script FILE", "run an automation script (see README)"),
         ("--sound-log FILE", "write one line per sound started: game time, a tab, the clip name"),
+        ("--stats FILE", "at exit, write frame times, allocations and start-up times as JSON"),
         ("--version", "print the version and exit"),
         ("--help", "print this help and exit"),
     ];
@@ -91,6 +93,7 @@ public sealed class HostOptions
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--script": o.ScriptFile = NonEmpty(arg, Value()); break;
                 case "--sound-log": o.SoundLogFile = NonEmpty(arg, Value()); break;
+                case "--stats": o.StatsFile = NonEmpty(arg, Value()); break;
                 default: throw new OptionException(arg, "is not an option");
             }
         }

@@ -55,6 +55,12 @@ public static class GameLauncher
             }
         }
 
+        if (options.StatsFile is { } statsFile && !CanWrite(statsFile, out var problem))
+        {
+            stderr.WriteLine("Error: --stats cannot write " + statsFile + ": " + problem);
+            return 2;
+        }
+
         IBackend backend;
         if (options.Headless)
         {
@@ -108,6 +114,13 @@ public static class GameLauncher
                     return 2;
                 }
             }
+            FrameStats? stats = null;
+            if (options.StatsFile is not null)
+            {
+                stats = new FrameStats();
+                host.AddHook(stats);
+                if (backend is RaylibBackend window) window.BeforePresent = _ => stats.MarkDrawn();
+            }
             using (soundLog)
             {
                 // Failures of the script reach standard error through the log, which writes there.
@@ -125,7 +138,27 @@ public static class GameLauncher
                     world.Log.Error("The game stopped on an unexpected error: " + e);
                     return 1;
                 }
+                finally
+                {
+                    stats?.Save(options.StatsFile!, host);
+                }
             }
+        }
+    }
+
+    /// <summary>Whether a file can be made at <paramref name="path"/> (checked at start, so a long run is not lost at its end).</summary>
+    private static bool CanWrite(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
         }
     }
 }

@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void Parses_every_option()
     {
         var o = HostOptions.Parse(["--headless", "--size", "1080x2340", "--fixed-dt", "0.016", "--quit-after=2", "--data-dir", "d",
-            "--log-file", "l", "--seed", "-7", "--platform", "ios", "--language", "english", "--safe-area-top", "80", "--scene", "GameRoom"]);
+            "--log-file", "l", "--seed", "-7", "--platform", "ios", "--language", "english", "--safe-area-top", "80", "--scene", "GameRoom", "--stats", "s.json"]);
         Assert.True(o.Headless);
         Assert.Equal((1080, 2340), (o.EffectiveWidth, o.EffectiveHeight));
         Assert.Equal(0.016f, o.FixedDeltaTime);
@@ -18,6 +18,7 @@ public class HostOptionsTests
         Assert.Equal("English", o.Language);
         Assert.Equal(80, o.SafeAreaTop);
         Assert.Equal("GameRoom", o.Scene);
+        Assert.Equal("s.json", o.StatsFile);
     }
 
     [Fact]
@@ -42,6 +43,7 @@ public class HostOptionsTests
     [InlineData("--safe-area-top -3", "--safe-area-top")]
     [InlineData("--headless=yes", "--headless")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--stats", "--stats")]
     public void Bad_options_name_the_option(string line, string option)
     {
         var e = Assert.Throws<OptionException>(() => HostOptions.Parse(line.Split(' ')));

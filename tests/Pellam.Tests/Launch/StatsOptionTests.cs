@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Pellam.Tests.Support;
+
+namespace Pellam.Tests.Launch;
+
+public class StatsOptionTests
+{
+    [Fact]
+    public void A_headless_run_writes_its_frame_statistics_at_exit()
+    {
+        var dir = GameProcess.TempDir();
+        var file = Path.Combine(dir, "stats.json");
+        var r = GameProcess.Run(["--headless", "--fixed-dt", "0.016", "--quit-after", "3", "--scene", "demo", "--data-dir", dir, "--stats", file]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var json = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+        Assert.InRange(json.GetProperty("frames").GetInt32(), 185, 190);
+        Assert.True(json.GetProperty("firstFrameMs").GetDouble() > 0);
+        foreach (var name in new[] { "updateMs", "renderMs", "allocBytesPerFrame" })
+            foreach (var figure in new[] { "median", "p99", "max" })
+                Assert.Equal(JsonValueKind.Number, json.GetProperty(name).GetProperty(figure).ValueKind);
+        Assert.True(json.TryGetProperty("menuReadyMs", out _));
+        Assert.True(json.GetProperty("gc").TryGetProperty("gen0", out _));
+        Assert.True(json.GetProperty("peakWorkingSetMb").GetDouble() > 1);
+    }
+
+    [Fact]
+    public void A_stats_file_that_cannot_be_written_is_refused_at_start()
+    {
+        var dir = GameProcess.TempDir();
+        var r = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", dir, "--stats", Path.Combine(dir, "no", "such", "stats.json")]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("Error: --stats", r.Stderr);
+    }
+}
