@@ -25,8 +25,7 @@ public class DeckLoadingBenchmarks
             sb.Append('\n');
         }
         bigDeck = sb.ToString();
-        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "CategoriesQuestions", "category_Zwierzeta.ini");
-        realDeck = File.Exists(path) ? File.ReadAllText(path) : bigDeck;
+        realDeck = File.ReadAllText(Path.Combine(BenchContent.Root, "CategoriesQuestions", "category_Zwierzeta.ini"));
     }
 
     [Benchmark(Description = "2,000-card deck: parse and read cards")]

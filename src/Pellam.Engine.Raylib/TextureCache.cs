@@ -28,30 +28,44 @@ internal sealed class TextureCache : IDisposable
 
     private unsafe SpriteTexture Load(Sprite sprite)
     {
+        // Mipmaps are made on the CPU and uploaded with the picture: glGenerateMipmap costs Mesa's software
+        // renderer about 90 ms the first time it is used, which would land on the game's first frame.
         Texture2D texture = default;
         if (sprite.Pixels is { } pixels)
         {
             fixed (byte* data = pixels)
             {
                 var image = new RImage { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = RL.LoadTextureFromImage(image);
+                texture = UploadWithMipmaps(RL.ImageCopy(image));
             }
         }
         else if (sprite.FilePath is { } path)
         {
-            if (File.Exists(path)) texture = RL.LoadTexture(path);
+            if (File.Exists(path))
+            {
+                var image = RL.LoadImage(path);
+                if (image.Data != null) texture = UploadWithMipmaps(image);
+            }
         }
         if (texture.Id == 0)
         {
             log.Warning("The picture \"" + sprite.Name + "\" could not be loaded" + (sprite.FilePath is { } p ? " from " + p : "") + "; it is not drawn.");
             return new SpriteTexture(default, GpuContext.Generation, failed: true);
         }
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var made = new SpriteTexture(texture, GpuContext.Generation, failed: false);
         loaded.Add(made);
         return made;
+    }
+
+    /// <summary>Adds the mipmap levels to an image of our own, uploads it and frees the image.</summary>
+    private static Texture2D UploadWithMipmaps(RImage image)
+    {
+        RL.ImageMipmaps(ref image);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return texture;
     }
 
     public void Dispose()
