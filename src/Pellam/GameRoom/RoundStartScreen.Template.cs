@@ -36,6 +36,10 @@ internal static class RoundStartScreenTemplate
 
     public const int ArrowCount = 4;
 
+    /// <summary>Heights of the turn texts before they rise (from the middle of a 16:9 screen).</summary>
+    public const float TurnTextY = 62f;
+    public const float TurnTeamTextY = -34f;
+
     public static void Build(GameObject root)
     {
         UiFactory.MakeCanvas(root, SortingOrder, matchWidthOrHeight: 1f);
@@ -67,10 +71,10 @@ internal static class RoundStartScreenTemplate
         var plate = UiFactory.Fill("Plate", whoseTurn.Transform);
         UiFactory.AddImage(plate, Theme.SurfaceRaised, 36f);
 
-        var turn = UiFactory.Node("TurnText", content.Transform, UiFactory.Center, new Vector2(0f, 62f), new Vector2(640f, 60f));
+        var turn = UiFactory.Node("TurnText", content.Transform, UiFactory.Center, new Vector2(0f, TurnTextY), new Vector2(640f, 60f));
         var turnText = UiFactory.AddText(turn, "", 42f, Theme.TextSecondary, GameFonts.Bold);
         turn.AddComponent(new GetTranslatedText { sectionName = TurnSection });
-        var team = UiFactory.Node("TurnTeamText", content.Transform, UiFactory.Center, new Vector2(0f, -34f), new Vector2(660f, 130f));
+        var team = UiFactory.Node("TurnTeamText", content.Transform, UiFactory.Center, new Vector2(0f, TurnTeamTextY), new Vector2(660f, 130f));
         var turnTeamText = UiFactory.AddText(team, "", 104f, BlueTurnColor, GameFonts.Black, bestFit: true, minSize: 48f);
 
         var timer = BuildTimerBadge(content.Transform);
