@@ -86,8 +86,8 @@ internal sealed class CardPictures
         canvas.Fill(p => MathF.Max(MathF.Max(MathF.Abs(PixelCanvas.Circle(p, new Vector2(36f, BandHeight - 20f), 70f)) - 10f, p.Y - BandHeight),
             PixelCanvas.RoundedBox(p, half, half, CardRadius)), light);
         // A thin darker seam under the band.
-        var seam = Theme.TeamDark(blue).WithAlpha(0.55f);
-        canvas.Fill(p => MathF.Max(PixelCanvas.RoundedBox(p, half, half, CardRadius), MathF.Abs(p.Y - BandHeight - 3f) - 3f), seam);
+        var seam = Theme.TeamDark(blue).WithAlpha(0.8f);
+        canvas.Fill(p => MathF.Max(PixelCanvas.RoundedBox(p, half, half, CardRadius), MathF.Abs(p.Y - BandHeight - 2f) - 2f), seam);
         return canvas.ToRgba();
     }
 

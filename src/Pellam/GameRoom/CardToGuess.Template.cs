@@ -15,9 +15,9 @@ internal static class CardToGuessTemplate
     public const string HintPath = "GameRoom/CardHint";
     public const string ForbiddenCaptionSection = "Card_Forbidden_Caption";
 
-    public const float WordSize = 84f;
-    public const float WordMinSize = 34f;
-    public const float HintSize = 44f;
+    public const float WordSize = 104f;
+    public const float WordMinSize = 40f;
+    public const float HintSize = 46f;
 
     private static readonly Color CaptionColor = Color.Hex("#8A8FA8");
 
@@ -35,7 +35,7 @@ internal static class CardToGuessTemplate
         var faceImage = UiFactory.AddImage(face, Color.White, CardPictures.CardRadius, pictures.BlueFace, raycast: true);
 
         float bandCenter = size.Y / 2f - CardPictures.BandHeight / 2f;
-        var wordBox = new Vector2(size.X - 64f, CardPictures.BandHeight - 56f);
+        var wordBox = new Vector2(size.X - 96f, CardPictures.BandHeight - 60f);
         var wordShadow = UiFactory.Node("WordShadowText", root.Transform, UiFactory.Center, new Vector2(0f, bandCenter - 6f), wordBox);
         var wordShadowText = UiFactory.AddText(wordShadow, "", WordSize, Theme.BlueDark, GameFonts.Black, bestFit: true, minSize: WordMinSize);
         var word = UiFactory.Node("WordText", root.Transform, UiFactory.Center, new Vector2(0f, bandCenter), wordBox);
@@ -58,7 +58,7 @@ internal static class CardToGuessTemplate
             Sprite = pictures.BlueBlur, RaycastTarget = false,
         });
         var tint = UiFactory.Fill("BlurTint", blur.Transform);
-        var tintImage = UiFactory.AddImage(tint, Color.White.WithAlpha(0.45f), CardPictures.CardRadius);
+        var tintImage = UiFactory.AddImage(tint, Color.White.WithAlpha(0.86f), CardPictures.CardRadius);
         var cardBlur = blur.AddComponent(new CardBlur
         {
             blurImage = blurImage, blurTintImage = tintImage,

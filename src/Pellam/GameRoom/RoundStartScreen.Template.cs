@@ -40,6 +40,9 @@ internal static class RoundStartScreenTemplate
     public const float TurnTextY = 62f;
     public const float TurnTeamTextY = -34f;
 
+    /// <summary>How much lower the whose-turn panel and the timer badge start on screens wider than 9:16.</summary>
+    private const float WideScreenShift = -175f;
+
     public static void Build(GameObject root)
     {
         UiFactory.MakeCanvas(root, SortingOrder, matchWidthOrHeight: 1f);
@@ -66,6 +69,7 @@ internal static class RoundStartScreenTemplate
 
         var whoseTurn = UiFactory.Node("WhoseTurnPanel", content.Transform, UiFactory.Center, new Vector2(0f, 10f), new Vector2(620f, 300f));
         var whoseTurnGroup = whoseTurn.AddComponent<CanvasGroup>();
+        FitWide(whoseTurn, 1f, new Vector2(0f, 10f + WideScreenShift));
         var rim = UiFactory.Fill("Rim", whoseTurn.Transform, -3f, -3f, -3f, -3f);
         UiFactory.AddImage(rim, Color.White.WithAlpha(0.10f), 39f);
         var plate = UiFactory.Fill("Plate", whoseTurn.Transform);
@@ -81,6 +85,7 @@ internal static class RoundStartScreenTemplate
 
         var howToPlay = UiFactory.Node("HowToPlay", content.Transform, UiFactory.Center, new Vector2(0f, -40f), new Vector2(620f, 210f));
         var howToPlayGroup = howToPlay.AddComponent(new CanvasGroup { Alpha = 0f });
+        FitWide(howToPlay, 0.85f, new Vector2(0f, -210f));
         UiFactory.AddImage(howToPlay, Theme.Surface, Theme.CornerRadius);
         var title = UiFactory.Node("HowToPlayTitle", howToPlay.Transform, UiFactory.Top, new Vector2(0f, -22f), new Vector2(560f, 40f));
         UiFactory.AddText(title, "", 28f, Theme.Gold, GameFonts.Black);
@@ -126,6 +131,14 @@ internal static class RoundStartScreenTemplate
         sampleTouch.swipeRightEvent.AddListener(sampleTouch.SwipeToTheEdgeOfScreen);
     }
 
+    /// <summary>
+    /// Where an element goes on a screen relatively wider than 9:16. There the turn texts start lower (by up to
+    /// 200 units, on 4:3) and end where they start on a phone, so their panel and the timer badge start lower with
+    /// them, and the hint and the sample card move down and shrink a little to make room.
+    /// </summary>
+    private static void FitWide(GameObject element, float scale, Vector2 position) =>
+        element.AddComponent(new FitStartHint { minScale = scale, minPosition = new Vector3(position, 0f) });
+
     private static CanvasPanelAnimation AddPanel(GameObject panel)
     {
         panel.AddComponent<Canvas>();
@@ -136,21 +149,22 @@ internal static class RoundStartScreenTemplate
     /// <summary>A stopwatch badge: a white ring on a dark face with one hand, and the crown on top.</summary>
     private static GameObject BuildTimerBadge(Transform parent)
     {
-        var timer = UiFactory.Node("RoundStartTimer", parent, UiFactory.Top, TimerStart, new Vector2(112f, 112f));
+        var timer = UiFactory.Node("RoundStartTimer", parent, UiFactory.Top, TimerStart, new Vector2(100f, 100f));
         timer.RectTransform.Pivot = UiFactory.Center;
         timer.AddComponent<CanvasGroup>();
-        var crown = UiFactory.Node("Crown", timer.Transform, UiFactory.Center, new Vector2(0f, 60f), new Vector2(30f, 16f));
+        FitWide(timer, 1f, TimerStart + new Vector2(0f, WideScreenShift));
+        var crown = UiFactory.Node("Crown", timer.Transform, UiFactory.Center, new Vector2(0f, 52f), new Vector2(28f, 14f));
         UiFactory.AddImage(crown, Theme.TextPrimary, 5f);
         var ring = UiFactory.Fill("Ring", timer.Transform);
-        UiFactory.AddImage(ring, Theme.TextPrimary, 56f);
-        var dial = UiFactory.Fill("Dial", timer.Transform, 9f, 9f, 9f, 9f);
-        UiFactory.AddImage(dial, Theme.Background, 47f);
-        var hand = UiFactory.Node("Hand", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(9f, 34f));
+        UiFactory.AddImage(ring, Theme.TextPrimary, 50f);
+        var dial = UiFactory.Fill("Dial", timer.Transform, 8f, 8f, 8f, 8f);
+        UiFactory.AddImage(dial, Theme.Background, 42f);
+        var hand = UiFactory.Node("Hand", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(8f, 30f));
         hand.RectTransform.Pivot = new Vector2(0.5f, 0.12f);
         hand.RectTransform.LocalRotationZ = -40f;
-        UiFactory.AddImage(hand, Theme.Gold, 4.5f);
-        var hub = UiFactory.Node("Hub", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(16f, 16f));
-        UiFactory.AddImage(hub, Theme.TextPrimary, 8f);
+        UiFactory.AddImage(hand, Theme.Gold, 4f);
+        var hub = UiFactory.Node("Hub", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(14f, 14f));
+        UiFactory.AddImage(hub, Theme.TextPrimary, 7f);
         return timer;
     }
 
@@ -160,6 +174,7 @@ internal static class RoundStartScreenTemplate
         var pictures = CardPictures.Of(GameWorld.Current);
         var size = CardPictures.SampleCardSize;
         var card = UiFactory.Fill("SampleCard", holder);
+        FitWide(card, 0.85f, new Vector2(0f, -30f));
         var shadow = UiFactory.Node("SampleCardShadow", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             size + new Vector2(2f * CardPictures.ShadowReach));
         UiFactory.AddImage(shadow, Color.White, sprite: pictures.SampleShadow);
