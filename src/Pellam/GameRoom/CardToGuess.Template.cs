@@ -89,7 +89,8 @@ internal static class CardToGuessTemplate
     public static void BuildHint(GameObject root)
     {
         root.RectTransform.Set(UiFactory.TopLeft, UiFactory.TopLeft, UiFactory.TopLeft, Vector2.Zero, new Vector2(540f, 54f));
-        UiFactory.AddText(root, "", HintSize, Theme.BlueDark, GameFonts.Bold);
+        // A word too long for the line shrinks instead of breaking between letters.
+        UiFactory.AddText(root, "", HintSize, Theme.BlueDark, GameFonts.Bold, bestFit: true, minSize: 26f);
         root.AddComponent<CardHintController>();
     }
 

@@ -32,7 +32,7 @@ internal static class RoundStartScreenTemplate
     private static readonly Color CaptionGrey = Color.Hex("#8A8FA8");
 
     /// <summary>Where the timer badge starts: on the top edge of the whose-turn panel (from the top of the screen).</summary>
-    public static readonly Vector2 TimerStart = new(0f, -478f);
+    public static readonly Vector2 TimerStart = new(0f, -470f);
 
     public const int ArrowCount = 4;
 
@@ -146,25 +146,33 @@ internal static class RoundStartScreenTemplate
         return panel.AddComponent<CanvasPanelAnimation>();
     }
 
-    /// <summary>A stopwatch badge: a white ring on a dark face with one hand, and the crown on top.</summary>
+    /// <summary>
+    /// The timer badge, drawn like the game room's timer (a white disc in a dark ring, 132 across) with a clock's
+    /// hand and hour marks where the seconds will be: it lands on the header's timer and fades into it.
+    /// </summary>
     private static GameObject BuildTimerBadge(Transform parent)
     {
-        var timer = UiFactory.Node("RoundStartTimer", parent, UiFactory.Top, TimerStart, new Vector2(100f, 100f));
+        const float diameter = 132f, disc = diameter - 14f;
+        var timer = UiFactory.Node("RoundStartTimer", parent, UiFactory.Top, TimerStart, new Vector2(diameter, diameter));
         timer.RectTransform.Pivot = UiFactory.Center;
         timer.AddComponent<CanvasGroup>();
         FitWide(timer, 1f, TimerStart + new Vector2(0f, WideScreenShift));
-        var crown = UiFactory.Node("Crown", timer.Transform, UiFactory.Center, new Vector2(0f, 52f), new Vector2(28f, 14f));
-        UiFactory.AddImage(crown, Theme.TextPrimary, 5f);
-        var ring = UiFactory.Fill("Ring", timer.Transform);
-        UiFactory.AddImage(ring, Theme.TextPrimary, 50f);
-        var dial = UiFactory.Fill("Dial", timer.Transform, 8f, 8f, 8f, 8f);
-        UiFactory.AddImage(dial, Theme.Background, 42f);
-        var hand = UiFactory.Node("Hand", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(8f, 30f));
+        UiFactory.AddImage(timer, Theme.SurfaceRaised, diameter / 2f);
+        var face = UiFactory.Node("TimerFace", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(disc, disc));
+        UiFactory.AddImage(face, Theme.CardFace, disc / 2f);
+        for (int i = 0; i < 4; i++)
+        {
+            var mark = UiFactory.Node("HourMark" + i, face.Transform, UiFactory.Center, Vector2.Zero, new Vector2(7f, 16f));
+            mark.RectTransform.Pivot = new Vector2(0.5f, -2.6f);
+            mark.RectTransform.LocalRotationZ = i * 90f;
+            UiFactory.AddImage(mark, Theme.Skip, 3.5f);
+        }
+        var hand = UiFactory.Node("Hand", face.Transform, UiFactory.Center, Vector2.Zero, new Vector2(10f, 40f));
         hand.RectTransform.Pivot = new Vector2(0.5f, 0.12f);
         hand.RectTransform.LocalRotationZ = -40f;
-        UiFactory.AddImage(hand, Theme.Gold, 4f);
-        var hub = UiFactory.Node("Hub", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(14f, 14f));
-        UiFactory.AddImage(hub, Theme.TextPrimary, 7f);
+        UiFactory.AddImage(hand, Theme.CardInk, 5f);
+        var hub = UiFactory.Node("Hub", face.Transform, UiFactory.Center, Vector2.Zero, new Vector2(18f, 18f));
+        UiFactory.AddImage(hub, Theme.CardInk, 9f);
         return timer;
     }
 
