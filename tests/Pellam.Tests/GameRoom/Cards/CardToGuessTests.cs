@@ -187,4 +187,16 @@ public sealed class CardToGuessTests : IDisposable
         Assert.Same(a.blurImage.blurImage.Material, b.blurImage.blurImage.Material);
         Assert.Equal(7.44f, a.blurImage.blurImage.Material!.GetFloat("_Radius"), 0.01f);
     }
+
+    [Fact]
+    public void Cards_lying_on_the_table_allocate_nothing_per_frame()
+    {
+        table.Card(blurred: true, word: "PODNOSZENIE CIĘŻARÓW", hints: FiveHints);
+        table.Card(word: "KOT", hints: FiveHints);
+        table.Frame(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        table.Frame(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
