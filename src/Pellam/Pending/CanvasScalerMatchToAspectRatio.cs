@@ -2,7 +2,7 @@ using Pellam.Engine;
 
 namespace Pellam.UI;
 
-/// <summary>Stand-in: scales the canvas by width on screens taller than 16:9, by height otherwise.</summary>
+/// <summary>Stand-in for the aspect-ratio match of the UI scaler until it lands.</summary>
 public class CanvasScalerMatchToAspectRatio : Component
 {
     protected override void Awake() => CalculateAndSetAspectRatio();
@@ -11,6 +11,7 @@ public class CanvasScalerMatchToAspectRatio : Component
     {
         var scaler = GetComponent<CanvasScaler>();
         if (scaler is null) return;
-        scaler.MatchWidthOrHeight = (float)Screen.Height / Screen.Width > 1.7777778f ? 0f : 1f;
+        float ratio = (float)Screen.Height / Screen.Width;
+        scaler.MatchWidthOrHeight = ratio > 1.7777778f ? 0f : 1f;
     }
 }

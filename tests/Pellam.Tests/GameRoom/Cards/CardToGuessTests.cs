@@ -193,7 +193,8 @@ public sealed class CardToGuessTests : IDisposable
     {
         table.Card(blurred: true, word: "PODNOSZENIE CIĘŻARÓW", hints: FiveHints);
         table.Card(word: "KOT", hints: FiveHints);
-        table.Frame(30);
+        // Past the first calls of every per-frame method (and the runtime's re-compilation of the hot ones).
+        table.Frame(150);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         table.Frame(120);

@@ -83,8 +83,8 @@ public sealed class RoundStartScreenTests : IDisposable
         var screen = Open(1, true);
         var timerRect = screen.timerRect;
         var start = timerRect.AnchoredPosition;
-        var panel1 = screen.canvasPanelAnimationPanel1.canvasGroup;
-        var panel2 = screen.canvasPanelAnimationPanel2.canvasGroup;
+        var panel1 = screen.canvasPanelAnimationPanel1.canvasGroup!;
+        var panel2 = screen.canvasPanelAnimationPanel2.canvasGroup!;
         float turnY = screen.turnText.RectTransform.AnchoredPosition.Y;
         float teamY = screen.turnTeamText.RectTransform.AnchoredPosition.Y;
 
@@ -151,7 +151,7 @@ public sealed class RoundStartScreenTests : IDisposable
         Assert.True(sample.AnchoredPosition.X < -CardPictures.SampleCardSize.X / 2f - 359f, "the sample card left to the left, it is at " + sample.AnchoredPosition);
         Assert.Equal(0f, screen.timerRect.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(0f, current.blurImage.blurImage.Color.A);
-        Assert.InRange(screen.canvasPanelAnimationPanel1.canvasGroup.Alpha, 0f, 0.3f);
+        Assert.InRange(screen.canvasPanelAnimationPanel1.canvasGroup!.Alpha, 0f, 0.3f);
 
         while (table.World.Time.Now - startedAt < 0.52f) table.Frame();
         Assert.False(IsAlive(screen));
