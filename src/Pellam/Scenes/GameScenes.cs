@@ -1,4 +1,5 @@
 using Pellam.Engine;
+using Pellam.Privacy;
 
 namespace Pellam.Scenes;
 
@@ -13,5 +14,7 @@ public static class GameScenes
         // The logo, menu and game-room scenes are added here as their screens are built.
         world.Scenes.Register(StartupScene, static _ => { });
         DemoScene.Register(world);
+        PrivacyScreens.Register(world);
+        ConsentTrialScene.Register(world);
     }
 }
