@@ -193,11 +193,8 @@ public sealed class CardToGuessTests : IDisposable
     {
         table.Card(blurred: true, word: "PODNOSZENIE CIĘŻARÓW", hints: FiveHints);
         table.Card(word: "KOT", hints: FiveHints);
-        // Past the first calls of every per-frame method (and the runtime's re-compilation of the hot ones).
-        table.Frame(150);
+        table.Frame(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        table.Frame(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Support.AllocationMeter.Measure(() => table.Frame(120)));
     }
 }
