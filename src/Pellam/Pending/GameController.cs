@@ -3,18 +3,37 @@ using Pellam.Engine;
 
 namespace Pellam.GameRoom;
 
-/// <summary>Stand-in for the match controller: what the round start screen and the cards call.</summary>
+/// <summary>Stand-in for the match controller: the round flow the round start screen and the cards take part in.</summary>
 public class GameController : Component
 {
     public float roundLength = 3.0f;
-    public RoundTimerController? roundTimer;
+    public RoundTimerController roundTimer = null!;
     public RectTransform cardToGuessPanel = null!;
-    public CardToGuessController? currentCardToGuess;
-    public int currentRound = 1;
+    public GameCanvasController gameCanvasController = null!;
+
+    internal CardToGuessController? currentCardToGuess;
+    internal int currentRound = 1;
+    internal int roundsNumber;
+    internal string categoryName = "";
+
+    protected override void Awake()
+    {
+        currentRound = 1;
+        roundsNumber = SessionData.instance?.roundsNumber ?? 0;
+        categoryName = SessionData.instance?.currentCategory?.categoryName ?? "";
+    }
+
+    protected override void Start()
+    {
+        RoundStartController.StartRound(currentRound, IsBlueTurn());
+        SessionData.instance?.LoadDataForCategory(categoryName);
+        CreateNextCardToGuess(IsBlueTurn(), false, true);
+        CreateNextCardToGuess(IsBlueTurn(), false, false);
+    }
 
     public void StartNewRound()
     {
-        roundTimer?.SetTimerForNewRound(roundLength, IsBlueTurn());
+        roundTimer.SetTimerForNewRound(roundLength, IsBlueTurn());
         currentCardToGuess?.ChangeBlurState(false, IsBlueTurn());
     }
 
@@ -30,11 +49,17 @@ public class GameController : Component
 
     public void OnWrongAnswer() => CreateNextCardToGuess(IsBlueTurn(), true, false);
 
+    public void OnRoundEnd()
+    {
+        currentRound++;
+        if (currentRound <= roundsNumber) RoundStartController.StartRound(currentRound, IsBlueTurn());
+    }
+
     private bool IsBlueTurn() => currentRound % 2 == 1;
 
     private void CreateNextCardToGuess(bool isBlueTurn, bool destroyPrevious, bool isBlurActive)
     {
-        if (destroyPrevious && currentCardToGuess is not null) Destroy(currentCardToGuess.GameObject, 2.0f);
+        if (destroyPrevious && IsAlive(currentCardToGuess)) Destroy(currentCardToGuess!.GameObject, 2.0f);
         var card = SessionData.instance?.GetRandomCard() ?? new CardData();
         CardToGuessController.CreateCardToGuess(isBlueTurn, card.word, isBlurActive, card.hints, this, cardToGuessPanel);
         int n = cardToGuessPanel.ChildCount;

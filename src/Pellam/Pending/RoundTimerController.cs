@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pellam.Engine;
 
 namespace Pellam.GameRoom;
@@ -6,14 +5,21 @@ namespace Pellam.GameRoom;
 /// <summary>Stand-in for the round's countdown.</summary>
 public class RoundTimerController : Component
 {
-    public Text? timerText;
-    public float timer = 0f;
-    public bool canCount = false;
+    public Text timerText = null!;
+    internal float timer = 0f;
+    internal bool canCount = false;
+    internal bool doOnce = false;
+    internal GameController? gameController;
+
+    protected override void Awake() => gameController = FindObjectOfType<GameController>();
+
+    protected override void Start() => timerText.Value = "";
 
     public void SetTimerForNewRound(float seconds, bool blueTurn)
     {
         timer = seconds;
         canCount = true;
+        doOnce = false;
     }
 
     public void StopTimer() => canCount = false;
@@ -22,8 +28,17 @@ public class RoundTimerController : Component
 
     protected override void Update()
     {
-        if (!canCount || timer < 0f) return;
-        timer -= Time.DeltaTime;
-        if (timerText is not null) timerText.Value = MathF.Round(timer, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+        if (timer >= 0f && canCount)
+        {
+            timer -= Time.DeltaTime;
+            timerText.Value = MathF.Round(timer, MidpointRounding.AwayFromZero).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else if (timer <= 0f && !doOnce && canCount)
+        {
+            canCount = false;
+            doOnce = true;
+            timer = 0f;
+            gameController?.OnRoundEnd();
+        }
     }
 }
