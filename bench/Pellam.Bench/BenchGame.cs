@@ -1,4 +1,5 @@
 using Pellam.Engine;
+using Pellam.GameRoom;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Scenes;
@@ -25,8 +26,18 @@ public sealed class BenchGame : IDisposable
         World.Resources.SetRoot(BenchContent.Root);
         GameFonts.InstallDefault();
         GameScenes.Register(World);
-        // The end-of-match screens are registered with the game room; without it, here.
+        // The game room's screens are registered with its scene; in a build without it, here.
         if (World.Templates.Get(SummaryScreenDecidedController.TemplatePath) is null) SummaryTemplates.Register(World);
+        if (World.Templates.Get(RoundStartController.TemplatePath) is null) CardTemplates.Register(World);
+    }
+
+    /// <summary>Errors logged so far, one per line: a benchmark of a screen that failed to build measures nothing real.</summary>
+    public string Errors()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var e in World.Log.Entries)
+            if (e.Level == LogLevel.Error) text.AppendLine(e.Text);
+        return text.ToString();
     }
 
     public GameHost Host { get; }

@@ -1,52 +1,59 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pellam.Engine;
+using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.Bench;
 
 /// <summary>
-/// Building a screen from its template on a headless world: the round start screen and a card when the game has
-/// them, else the end-of-match screen; and the demo scene's elements. Each build is destroyed again by the frame
-/// that follows it (its cost is in the figure; a frame of an empty canvas costs a few microseconds).
+/// Building screens from their templates the way the game does, on a headless world: the round start screen
+/// (RoundStartController.StartRound) and a card with its five forbidden words (CardToGuessController.
+/// CreateCardToGuess, on a card area like the game room's), and the demo scene's elements. Each build is destroyed
+/// again by the frame that follows it, which is part of the figure (a frame of an empty canvas costs microseconds).
 /// </summary>
 [MemoryDiagnoser]
 public class TemplateBenchmarks
 {
-    public const string RoundStartScreen = "GameRoom/RoundStartScreen";
-    public const string CardToGuess = "GameRoom/CardToGuess";
+    private static readonly string[] Hints = ["OGON", "SIERŚĆ", "MRUCZEĆ", "MYSZ", "MLEKO"];
 
     private BenchGame game = null!;
-    private Transform canvas = null!;
-    private Template screen = null!;
-    private Template card = null!;
+    private RectTransform panel = null!;
 
-    /// <summary>The screens measured, with the stand-ins used while the game has no game room yet.</summary>
     [GlobalSetup]
     public void Setup()
     {
         game = new BenchGame();
-        var root = new GameObject("BenchCanvas");
-        root.AddComponent<Canvas>();
-        canvas = root.Transform;
-        screen = Pick(RoundStartScreen, SummaryScreenDecidedController.TemplatePath);
-        card = Pick(CardToGuess, SummaryScreenDrawController.TemplatePath);
-        Console.WriteLine("// Templates measured: " + screen.Path + ", " + card.Path);
+        var canvas = new GameObject("GameCanvas");
+        UiFactory.MakeCanvas(canvas, 0, matchWidthOrHeight: 1f);
+        panel = UiFactory.Node("CardToGuessPanel", canvas.Transform, UiFactory.Center, Vector2.Zero, new Vector2(600f, 780f)).RectTransform;
         game.Frames(2);
+        InstantiateRoundStartScreen();
+        InstantiateCard();
+        BuildDemoElements();
+        var errors = game.Errors();
+        if (errors.Length > 0) throw new InvalidOperationException("Building the screens logged errors:\n" + errors);
     }
-
-    private Template Pick(string wanted, string standIn) =>
-        game.World.Templates.Get(wanted) ?? game.World.Templates.Get(standIn)
-        ?? throw new InvalidOperationException("Neither " + wanted + " nor " + standIn + " is a template");
 
     [GlobalCleanup]
     public void Cleanup() => game.Dispose();
 
-    [Benchmark(Description = "instantiate the round start screen (or the summary screen)")]
-    public int InstantiateScreen() => BuildAndDrop(screen);
+    [Benchmark(Description = "instantiate the round start screen")]
+    public int InstantiateRoundStartScreen()
+    {
+        game.World.MakeCurrent();
+        var screen = RoundStartController.StartRound(1, isBlueTurn: true)!;
+        return Drop(screen.GameObject);
+    }
 
-    [Benchmark(Description = "instantiate a card (or the draw summary screen)")]
-    public int InstantiateCard() => BuildAndDrop(card);
+    [Benchmark(Description = "instantiate a card")]
+    public int InstantiateCard()
+    {
+        game.World.MakeCurrent();
+        var card = CardToGuessController.CreateCardToGuess(true, "KOT", false, Hints, null, panel)!;
+        return Drop(card.GameObject);
+    }
 
     [Benchmark(Description = "build the demo scene's elements")]
     public int BuildDemoElements()
@@ -56,22 +63,16 @@ public class TemplateBenchmarks
         DemoScene.Build(scene);
         int made = 0;
         for (int i = scene.RootCount - 1; i >= 0; i--)
-            if (scene.GetRoot(i).Name == "DemoCanvas")
-            {
-                made += scene.GetRoot(i).Transform.ChildCount;
-                EngineObject.Destroy(scene.GetRoot(i));
-            }
+            if (scene.GetRoot(i).Name == "DemoCanvas") made += Drop(scene.GetRoot(i), frame: false);
         game.Host.RunFrame();
         return made;
     }
 
-    private int BuildAndDrop(Template template)
+    private int Drop(GameObject built, bool frame = true)
     {
-        game.World.MakeCurrent();
-        var built = EngineObject.Instantiate(template, canvas);
         int made = built.Transform.ChildCount;
         EngineObject.Destroy(built);
-        game.Host.RunFrame();
+        if (frame) game.Host.RunFrame();
         return made;
     }
 }
