@@ -29,7 +29,7 @@ public sealed class FrameStats : IFrameHook
     private readonly double msPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly double createdSinceStartMs;
     private readonly long createdAt;
-    private long frames, allocFrames;
+    private long frames, allocFrames, allocatingFrames;
     private long frameStart, updateEnd, drawnAt, allocAtFrameStart;
     private float maxUpdate, maxRender;
     private long maxAlloc;
@@ -95,6 +95,7 @@ public sealed class FrameStats : IFrameHook
         if (frames >= WarmUpFrames)
         {
             if (bytes > maxAlloc) maxAlloc = bytes;
+            if (bytes > 0) allocatingFrames++;
             int allocSlot = SlotFor(allocFrames);
             if (allocSlot >= 0) allocBytes[allocSlot] = bytes;
             allocFrames++;
@@ -118,7 +119,7 @@ public sealed class FrameStats : IFrameHook
         else w.WriteString("menuReadyScene", heldBackScene);
         WriteSpread(w, "updateMs", updateMs, Kept(frames), maxUpdate, digits: 4);
         WriteSpread(w, "renderMs", renderMs, Kept(frames), maxRender, digits: 4);
-        WriteSpread(w, "allocBytesPerFrame", allocBytes, Kept(allocFrames), maxAlloc, allocFrames);
+        WriteSpread(w, "allocBytesPerFrame", allocBytes, Kept(allocFrames), maxAlloc, allocFrames, allocatingFrames);
         w.WriteStartObject("gc");
         for (int g = 0; g <= GC.MaxGeneration; g++) w.WriteNumber("gen" + g, GC.CollectionCount(g));
         w.WriteEndObject();
@@ -194,10 +195,11 @@ public sealed class FrameStats : IFrameHook
         w.WriteEndObject();
     }
 
-    private static void WriteSpread(Utf8JsonWriter w, string name, long[] samples, int count, long max, long frames)
+    private static void WriteSpread(Utf8JsonWriter w, string name, long[] samples, int count, long max, long frames, long allocating)
     {
         w.WriteStartObject(name);
         w.WriteNumber("frames", frames);
+        w.WriteNumber("framesAllocating", allocating);
         if (count == 0)
         {
             w.WriteNull("median");

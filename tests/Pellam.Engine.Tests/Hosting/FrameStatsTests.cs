@@ -40,6 +40,7 @@ public class FrameStatsTests
         var alloc = r.GetProperty("allocBytesPerFrame");
         Assert.Equal(30, alloc.GetProperty("frames").GetInt32());
         Assert.Equal(0, alloc.GetProperty("median").GetInt64());
+        Assert.InRange(alloc.GetProperty("framesAllocating").GetInt32(), 0, 30);
         Assert.Equal(JsonValueKind.Number, r.GetProperty("gc").GetProperty("gen0").ValueKind);
         Assert.Equal(JsonValueKind.Number, r.GetProperty("gc").GetProperty("gen2").ValueKind);
         Assert.True(r.GetProperty("peakWorkingSetMb").GetDouble() > 1);
