@@ -31,7 +31,10 @@ public class RoundFrameBenchmarks
     }
 
     [IterationSetup]
-    public void StartRound() => Start(game);
+    public void StartRound()
+    {
+        if (!Start(game)) throw new InvalidOperationException("The round did not start:\n" + game.Errors());
+    }
 
     [GlobalCleanup]
     public void Cleanup() => game.Dispose();
