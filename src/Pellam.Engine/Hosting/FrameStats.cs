@@ -17,15 +17,16 @@ namespace Pellam.Engine.Hosting;
 /// </remarks>
 public sealed class FrameStats : IFrameHook
 {
-    /// <summary>Frames kept exactly: about 18 minutes at 60 frames a second.</summary>
-    public const int Capacity = 65536;
+    /// <summary>Frames kept exactly: about 4½ minutes at 60 frames a second. Each array stays under 85,000 bytes,
+    /// off the large-object heap, whose allocations would bring on full collections of their own.</summary>
+    public const int Capacity = 16384;
 
     /// <summary>Frames left out of the allocation figures: loading, first layouts, the runtime's warm-up.</summary>
     public const int WarmUpFrames = 120;
 
     private readonly float[] updateMs;
     private readonly float[] renderMs;
-    private readonly long[] allocBytes;
+    private readonly int[] allocBytes;
     private readonly double msPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly double createdSinceStartMs;
     private readonly long createdAt;
@@ -42,7 +43,7 @@ public sealed class FrameStats : IFrameHook
         capacity = Math.Max(capacity, WarmUpFrames + 1);
         updateMs = new float[capacity];
         renderMs = new float[capacity];
-        allocBytes = new long[capacity];
+        allocBytes = new int[capacity];
         createdAt = Stopwatch.GetTimestamp();
         createdSinceStartMs = GameHost.SinceProcessStartMs();
     }
@@ -97,7 +98,7 @@ public sealed class FrameStats : IFrameHook
             if (bytes > maxAlloc) maxAlloc = bytes;
             if (bytes > 0) allocatingFrames++;
             int allocSlot = SlotFor(allocFrames);
-            if (allocSlot >= 0) allocBytes[allocSlot] = bytes;
+            if (allocSlot >= 0) allocBytes[allocSlot] = (int)Math.Min(bytes, int.MaxValue);
             allocFrames++;
         }
         frames++;
@@ -195,7 +196,7 @@ public sealed class FrameStats : IFrameHook
         w.WriteEndObject();
     }
 
-    private static void WriteSpread(Utf8JsonWriter w, string name, long[] samples, int count, long max, long frames, long allocating)
+    private static void WriteSpread(Utf8JsonWriter w, string name, int[] samples, int count, long max, long frames, long allocating)
     {
         w.WriteStartObject(name);
         w.WriteNumber("frames", frames);
