@@ -1,0 +1,225 @@
+using System.Numerics;
+using Pellam.App;
+using Pellam.Content;
+using Pellam.Engine;
+using Pellam.GameRoom;
+using Pellam.Localisation;
+using Pellam.UI;
+
+namespace Pellam.Scenes;
+
+/// <summary>
+/// The game room, laid out for the 720 × 1280 reference canvas: the header on top (blue score left, the round
+/// timer big in the middle with the pause button under it, red score right), the two teams' rows of scored cards,
+/// the card area in the middle, and the three answer buttons at the bottom, in the order of the arrow keys
+/// (accept ←, forbidden word ↓, skip →). A fading overlay makes the room appear smoothly.
+/// </summary>
+public static class GameRoomScene
+{
+    public const string Name = "GameRoom";
+
+    /// <summary>Seconds of every round.</summary>
+    public const float RoundLength = 60f;
+
+    /// <summary>Rounds of a match started without a category screen (the game room opened directly).</summary>
+    public const int FallbackRounds = 2;
+
+    public static readonly int[] SecondsToPlaySound = [5, 4, 3, 2, 1];
+
+    public const int CanvasSortingOrder = 0;
+    public const int FadeSortingOrder = 100;
+
+    private const float HeaderHeight = 268f;
+    private const float Margin = 24f;
+    private static readonly Vector2 ScorePanelSize = new(204, 180);
+    private const float TimerDiameter = 184f;
+    private static readonly Vector2 CardAreaSize = new(600, 740);
+    private static readonly Vector2 AnswerButtonSize = new(208, 164);
+    private const float AnswerButtonGap = 16f;
+    private const float AnswerButtonsBottom = 34f;
+
+    public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        EnsureMatchSettings();
+
+        // The roots are built inactive and woken together, so every Awake sees the whole room.
+        var controllerRoot = InactiveRoot("GameController");
+        var canvasRoot = InactiveRoot("GameCanvas");
+        var fadeRoot = InactiveRoot("FadingOverlay");
+
+        var game = controllerRoot.AddComponent(new GameController { roundLength = RoundLength });
+        var keys = controllerRoot.AddComponent<AnswerKeys>();
+
+        UiFactory.MakeCanvas(canvasRoot, CanvasSortingOrder);
+        canvasRoot.AddComponent<CanvasScalerMatchToAspectRatio>();
+        var background = UiFactory.Fill("Background", canvasRoot.Transform);
+        UiFactory.AddImage(background, Theme.Background);
+
+        var header = BuildHeader(canvasRoot.Transform, game, out var scores, out var timer);
+        var canvasController = canvasRoot.AddComponent(new GameCanvasController
+        {
+            blueScoreText = scores.Blue, blueScoreShadowText = scores.BlueShadow,
+            redScoreText = scores.Red, redScoreShadowText = scores.RedShadow,
+            gameRoomHeaderRect = header.RectTransform,
+        });
+        var pause = header.Transform.Find("PauseButton")!.GameObject.GetComponent<Button>()!;
+        pause.OnClick += canvasController.OnBackAction;
+
+        var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -30), CardAreaSize);
+        BuildAnswerButtons(canvasRoot.Transform, game);
+
+        game.roundTimer = timer;
+        game.cardToGuessPanel = cardArea.RectTransform;
+        game.gameCanvasController = canvasController;
+        game.blueCardPointManager = header.Transform.Find("BluePoints")!.GameObject.GetComponent<CardPointsManager>()!;
+        game.redCardPointManager = header.Transform.Find("RedPoints")!.GameObject.GetComponent<CardPointsManager>()!;
+        keys.gameController = game;
+        keys.roundTimer = timer;
+        keys.gameCanvasController = canvasController;
+
+        BuildFadingOverlay(fadeRoot);
+
+        controllerRoot.SetActive(true);
+        canvasRoot.SetActive(true);
+        fadeRoot.SetActive(true);
+    }
+
+    /// <summary>
+    /// The game room plays the session's category; opened directly (<c>--scene GameRoom</c>, with no category
+    /// screen before it) it plays the first complete category over two rounds instead of failing.
+    /// </summary>
+    internal static void EnsureMatchSettings()
+    {
+        var session = SessionData.instance;
+        if (session is null || session.currentCategory is not null) return;
+        var categories = CategoriesManager.instance?.GetCategories() ?? [];
+        Category? chosen = null;
+        foreach (var category in categories)
+            if (category.categoryCard is not null && !string.IsNullOrEmpty(category.categoryName)) { chosen = category; break; }
+        if (chosen is null)
+            foreach (var category in categories)
+                if (!string.IsNullOrEmpty(category.categoryName)) { chosen = category; break; }
+        if (chosen is null)
+        {
+            Log.Error("The game room has no category to play: the content holds none");
+            return;
+        }
+        session.currentCategory = chosen;
+        if (session.roundsNumber < 1) session.roundsNumber = FallbackRounds;
+        Log.Warning("No category was chosen for the game room; playing " + chosen.categoryName + " over " + session.roundsNumber + " rounds");
+    }
+
+    private static GameObject InactiveRoot(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    private readonly record struct ScoreTexts(Text Blue, Text BlueShadow, Text Red, Text RedShadow);
+
+    private static GameObject BuildHeader(Transform canvas, GameController game, out ScoreTexts scores, out RoundTimerController timer)
+    {
+        var header = new GameObject("Header", canvas);
+        header.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
+
+        var (blue, blueShadow) = ScorePanel(header.Transform, true);
+        var (red, redShadow) = ScorePanel(header.Transform, false);
+        scores = new ScoreTexts(blue, blueShadow, red, redShadow);
+
+        // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
+        var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, new Vector2(0, -Margin + 6), new Vector2(TimerDiameter, TimerDiameter));
+        UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
+        var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(TimerDiameter - 20, TimerDiameter - 20));
+        UiFactory.AddImage(disc, Theme.CardFace, (TimerDiameter - 20) * 0.5f);
+        var timerText = UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 6, 0, 0), "", 96f, Theme.Blue, GameFonts.Black);
+        timer = ring.AddComponent(new RoundTimerController
+        {
+            timerText = timerText, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
+            secondsToPlaySound = new List<int>(SecondsToPlaySound),
+        });
+
+        var pause = UiFactory.Node("PauseButton", header.Transform, UiFactory.Top, new Vector2(0, -Margin - TimerDiameter - 6), new Vector2(104, 52));
+        UiFactory.AddImage(pause, Theme.SurfaceRaised, 26f, raycast: true);
+        pause.AddComponent<Button>();
+        GameRoomIcons.Pause(pause.Transform, Vector2.Zero, new Vector2(10, 26), 8f, Theme.TextPrimary);
+
+        PointRow(header.Transform, true);
+        PointRow(header.Transform, false);
+        return header;
+    }
+
+    /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
+    private static (Text Score, Text Shadow) ScorePanel(Transform header, bool blue)
+    {
+        string team = blue ? "Blue" : "Red";
+        var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
+        float x = blue ? Margin : -Margin;
+        var shadow = UiFactory.Node(team + "ScorePanelShadow", header, anchor, new Vector2(x, -Margin - 8), ScorePanelSize);
+        UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius + 4);
+        var panel = UiFactory.Node(team + "ScorePanel", header, anchor, new Vector2(x, -Margin), ScorePanelSize);
+        UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius + 4);
+
+        var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -10), new Vector2(200, 124)),
+            "0", 104f, Theme.TeamDark(blue), GameFonts.Black);
+        var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -4), new Vector2(200, 124)),
+            "0", 104f, Theme.TextPrimary, GameFonts.Black);
+        var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 14), new Vector2(190, 36)),
+            "", Theme.SmallSize, Theme.TeamLight(blue), GameFonts.Bold);
+        name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
+        return (scoreText, shadowText);
+    }
+
+    /// <summary>A team's row of scored cards under its score card.</summary>
+    private static void PointRow(Transform header, bool blue)
+    {
+        string team = blue ? "Blue" : "Red";
+        var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
+        float x = blue ? Margin : -Margin;
+        var row = UiFactory.Node(team + "Points", header, anchor, new Vector2(x, -Margin - ScorePanelSize.Y - 18), new Vector2(ScorePanelSize.X + 64, 40));
+        row.AddComponent(new CardPointsManager
+        {
+            cardWidth = 22f, maxSpacing = 6f, minSpacing = -10f,
+            cardPointSprite = PointCardSprite.Make(team + "PointCard", Theme.Team(blue)),
+        });
+    }
+
+    private static void BuildAnswerButtons(Transform canvas, GameController game)
+    {
+        var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
+            new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
+        float step = AnswerButtonSize.X + AnswerButtonGap;
+        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Color.Hex("#1E8449"), "GameRoom_Accept", game.OnAcceptCardButton);
+        GameRoomIcons.Tick(accept, new Vector2(0, 30), Theme.TextPrimary);
+        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Color.Hex("#C46F24"), "GameRoom_Forbidden", game.OnForbiddenWordButton);
+        GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
+        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton);
+        GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
+    }
+
+    /// <summary>A chunky answer button: its face over a darker edge, the icon on top and the caption below.</summary>
+    private static Transform AnswerButton(Transform row, string name, float x, Color face, Color edge, string section, Action onClick)
+    {
+        var under = UiFactory.Node(name + "Edge", row, UiFactory.Bottom, new Vector2(x, 0), AnswerButtonSize);
+        UiFactory.AddImage(under, edge, Theme.ButtonRadius + 4);
+        var go = UiFactory.Node(name, row, UiFactory.Bottom, new Vector2(x, 8), AnswerButtonSize);
+        UiFactory.AddImage(go, face, Theme.ButtonRadius + 4, raycast: true);
+        go.AddComponent<Button>().OnClick += onClick;
+        var label = UiFactory.Node(name + "Label", go.Transform, UiFactory.Bottom, new Vector2(0, 12), new Vector2(AnswerButtonSize.X - 16, 68));
+        var text = UiFactory.AddText(label, "", 30f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 20f);
+        text.LineSpacing = 0.9f;
+        label.AddComponent(new GetTranslatedText { sectionName = section });
+        return go.Transform;
+    }
+
+    private static void BuildFadingOverlay(GameObject root)
+    {
+        UiFactory.MakeCanvas(root, FadeSortingOrder);
+        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var cover = UiFactory.Fill("Cover", root.Transform);
+        UiFactory.AddImage(cover, Theme.Background);
+        root.AddComponent<FadingSceneController>();
+    }
+}
