@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
         if (options.FixedDeltaTime is { } fixedStep) World.Time.MaximumDeltaTime = Math.Max(World.Time.MaximumDeltaTime, fixedStep);
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
         Events = EventSystem.Of(World);
+        AddHook(AudioSystem.Of(World));
         backend.Open(World, options);
     }
 

@@ -28,7 +28,7 @@ public class DemoSceneTests
         Assert.Equal(DemoScene.Name, host.World.ActiveScene.Name);
         int texts = 0;
         foreach (var c in UiRenderer.Of(host.World).DrawList.Items) if (c.Kind == DrawKind.Text) texts++;
-        Assert.Equal(4, texts);
+        Assert.Equal(20, texts); // three lines of letters, the button, the slider value, twelve list items, three pages
         Assert.Equal(2, runner.CurrentLine);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

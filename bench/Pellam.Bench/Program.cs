@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Pellam.Bench.DeckLoadingBenchmarks).Assembly).Run(args);

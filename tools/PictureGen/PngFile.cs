@@ -1,0 +1,20 @@
+using SkiaSharp;
+
+namespace PictureGen;
+
+/// <summary>Writes a finished picture as a maximally compressed PNG; same pixels give the same bytes.</summary>
+public static class PngFile
+{
+    public static string Write(SKBitmap bitmap, string path)
+    {
+        using (bitmap)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var pixmap = bitmap.PeekPixels();
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+                ?? throw new InvalidOperationException($"PNG encoding failed for {path}");
+            File.WriteAllBytes(path, data.ToArray());
+        }
+        return path;
+    }
+}
