@@ -104,10 +104,10 @@ public sealed class RoundTimerTests : IDisposable
     [Fact]
     public void A_listed_second_equal_to_the_round_length_plays_in_the_first_counting_frame()
     {
-        room.Timer.secondsToPlaySound = [60];
-        room.Game.StartNewRound();
+        room.Timer.secondsToPlaySound = [5];
+        room.Timer.SetTimerForNewRound(5f, blueTurn: true);
         room.Host.Frame();
-        Assert.Equal("snd_timer_60", room.Heard().Last());
-        Assert.Equal(["Play sound for second 60"], room.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Play sound")));
+        Assert.Equal("snd_timer_5", room.Heard().Last());
+        Assert.Equal(["Play sound for second 5"], room.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Play sound")));
     }
 }
