@@ -99,6 +99,21 @@ public sealed class MatchRoom : IDisposable
         Host.Frame();
     }
 
+    /// <summary>The middle of the screen, in window pixels.</summary>
+    public Vector2 ScreenMiddle => new(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
+
+    /// <summary>
+    /// Waits for the round start screen to take touches, sends its sample card away with a touch and waits until
+    /// the screen is gone and the round runs.
+    /// </summary>
+    public void BeginRound()
+    {
+        Until(() => Find("RoundStartScreen") is not null, 1f, "the round start screen");
+        Seconds(1.5f);
+        Touch(ScreenMiddle);
+        Until(() => Timer.canCount && Find("RoundStartScreen") is null, 2f, "the round to run");
+    }
+
     public static Vector2 Centre(GameObject go) => go.RectTransform.LastFrame.ScreenBounds().Center;
 
     public void Key(Key key) => Host.Tap(key);
