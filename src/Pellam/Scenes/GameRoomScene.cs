@@ -29,11 +29,15 @@ public static class GameRoomScene
     public const int CanvasSortingOrder = 0;
     public const int FadeSortingOrder = 100;
 
-    private const float HeaderHeight = 268f;
+    private const float HeaderHeight = 204f;
     private const float Margin = 24f;
-    private static readonly Vector2 ScorePanelSize = new(204, 180);
-    private const float TimerDiameter = 184f;
-    private static readonly Vector2 CardAreaSize = new(600, 740);
+    private const float ScorePanelTop = 12f;
+    private static readonly Vector2 ScorePanelSize = new(208, 132);
+
+    // The timer's centre is where the round start screen's stopwatch comes to rest, (6, -68) from the top.
+    private static readonly Vector2 TimerCentre = new(0, -70);
+    private const float TimerDiameter = 132f;
+    private static readonly Vector2 CardAreaSize = new(600, 780);
     private static readonly Vector2 AnswerButtonSize = new(208, 164);
     private const float AnswerButtonGap = 16f;
     private const float AnswerButtonsBottom = 34f;
@@ -67,7 +71,7 @@ public static class GameRoomScene
         var pause = header.Transform.Find("PauseButton")!.GameObject.GetComponent<Button>()!;
         pause.OnClick += canvasController.OnBackAction;
 
-        var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -30), CardAreaSize);
+        var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -4), CardAreaSize);
         BuildAnswerButtons(canvasRoot.Transform, game);
 
         game.roundTimer = timer;
@@ -130,18 +134,19 @@ public static class GameRoomScene
         scores = new ScoreTexts(blue, blueShadow, red, redShadow);
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
-        var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, new Vector2(0, -Margin + 6), new Vector2(TimerDiameter, TimerDiameter));
+        var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, TimerCentre, new Vector2(TimerDiameter, TimerDiameter));
+        ring.RectTransform.Pivot = UiFactory.Center;
         UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
-        var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(TimerDiameter - 20, TimerDiameter - 20));
-        UiFactory.AddImage(disc, Theme.CardFace, (TimerDiameter - 20) * 0.5f);
-        var timerText = UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 6, 0, 0), "", 96f, Theme.Blue, GameFonts.Black);
+        var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(TimerDiameter - 14, TimerDiameter - 14));
+        UiFactory.AddImage(disc, Theme.CardFace, (TimerDiameter - 14) * 0.5f);
+        var timerText = UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 4, 0, 0), "", 72f, Theme.Blue, GameFonts.Black);
         timer = ring.AddComponent(new RoundTimerController
         {
             timerText = timerText, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
             secondsToPlaySound = new List<int>(SecondsToPlaySound),
         });
 
-        var pause = UiFactory.Node("PauseButton", header.Transform, UiFactory.Top, new Vector2(0, -Margin - TimerDiameter - 6), new Vector2(104, 52));
+        var pause = UiFactory.Node("PauseButton", header.Transform, UiFactory.Top, new Vector2(0, TimerCentre.Y - TimerDiameter * 0.5f - 10), new Vector2(104, 52));
         UiFactory.AddImage(pause, Theme.SurfaceRaised, 26f, raycast: true);
         pause.AddComponent<Button>();
         GameRoomIcons.Pause(pause.Transform, Vector2.Zero, new Vector2(10, 26), 8f, Theme.TextPrimary);
@@ -157,17 +162,18 @@ public static class GameRoomScene
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
         float x = blue ? Margin : -Margin;
-        var shadow = UiFactory.Node(team + "ScorePanelShadow", header, anchor, new Vector2(x, -Margin - 8), ScorePanelSize);
-        UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius + 4);
-        var panel = UiFactory.Node(team + "ScorePanel", header, anchor, new Vector2(x, -Margin), ScorePanelSize);
-        UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius + 4);
+        var shadow = UiFactory.Node(team + "ScorePanelShadow", header, anchor, new Vector2(x, -ScorePanelTop - 7), ScorePanelSize);
+        UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
+        var panel = UiFactory.Node(team + "ScorePanel", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize);
+        UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
 
-        var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -10), new Vector2(200, 124)),
-            "0", 104f, Theme.TeamDark(blue), GameFonts.Black);
-        var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -4), new Vector2(200, 124)),
-            "0", 104f, Theme.TextPrimary, GameFonts.Black);
-        var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 14), new Vector2(190, 36)),
-            "", Theme.SmallSize, Theme.TeamLight(blue), GameFonts.Bold);
+        var scoreBox = new Vector2(ScorePanelSize.X - 12, 96);
+        var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -8), scoreBox),
+            "0", 84f, Theme.TeamDark(blue), GameFonts.Black, bestFit: true, minSize: 40f);
+        var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -4), scoreBox),
+            "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
+        var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
+            "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
         name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
         return (scoreText, shadowText);
     }
@@ -178,7 +184,7 @@ public static class GameRoomScene
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
         float x = blue ? Margin : -Margin;
-        var row = UiFactory.Node(team + "Points", header, anchor, new Vector2(x, -Margin - ScorePanelSize.Y - 18), new Vector2(ScorePanelSize.X + 64, 40));
+        var row = UiFactory.Node(team + "Points", header, anchor, new Vector2(x, -ScorePanelTop - ScorePanelSize.Y - 18), new Vector2(ScorePanelSize.X + 60, 40));
         row.AddComponent(new CardPointsManager
         {
             cardWidth = 22f, maxSpacing = 6f, minSpacing = -10f,

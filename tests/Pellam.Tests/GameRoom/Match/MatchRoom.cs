@@ -83,9 +83,13 @@ public sealed class MatchRoom : IDisposable
     }
 
     /// <summary>Drags from the centre of the object by <paramref name="dx"/> window pixels over a few frames and lets go.</summary>
-    public void Drag(string name, float dx)
+    public void Drag(string name, float dx) => Drag(Find(name) ?? throw new InvalidOperationException("Nothing named " + name + " is active"), dx);
+
+    public void Drag(Component target, float dx) => Drag(target.GameObject, dx);
+
+    public void Drag(GameObject target, float dx)
     {
-        var from = Centre(Find(name) ?? throw new InvalidOperationException("Nothing named " + name + " is active"));
+        var from = Centre(target);
         Host.Backend.Inject(s => s.PressPointer(from));
         Host.Frame();
         for (int i = 1; i <= 4; i++)
