@@ -25,7 +25,7 @@ public static class QuitScreenTemplate
         UiFactory.AddImage(backdrop, Theme.Overlay, raycast: true);
 
         // The content slides as one: the panel and its soft shadow beneath it.
-        var panelSize = new Vector2(600, 640);
+        var panelSize = new Vector2(560, 640);
         var content = UiFactory.Node("Content", root.Transform, UiFactory.Center, Vector2.Zero, panelSize);
         var panel = UiFactory.Panel("Panel", content.Transform, UiFactory.Center, Vector2.Zero, panelSize, Theme.Surface, 36f);
 
@@ -33,17 +33,17 @@ public static class QuitScreenTemplate
         UiFactory.AddImage(badge, Theme.SurfaceRaised, 64f);
         GameRoomIcons.Pause(badge.Transform, Vector2.Zero, new Vector2(20, 56), 18f, Theme.TextPrimary);
 
-        var title = UiFactory.Node("Title", panel.Transform, UiFactory.Top, new Vector2(0, -190), new Vector2(540, 80));
+        var title = UiFactory.Node("Title", panel.Transform, UiFactory.Top, new Vector2(0, -190), new Vector2(500, 80));
         Localised(UiFactory.AddText(title, "", Theme.TitleSize, Theme.TextPrimary, GameFonts.Black), "QuitScreen_Title");
 
-        var message = UiFactory.Node("Message", panel.Transform, UiFactory.Top, new Vector2(0, -276), new Vector2(520, 90));
+        var message = UiFactory.Node("Message", panel.Transform, UiFactory.Top, new Vector2(0, -276), new Vector2(500, 90));
         Localised(UiFactory.AddText(message, "", Theme.BodySize, Theme.TextSecondary), "QuitScreen_Message");
 
         var controller = root.AddComponent<QuitScreenController>();
-        var resume = UiFactory.TextButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150), new Vector2(520, 104),
+        var resume = UiFactory.TextButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150), new Vector2(480, 104),
             "", Theme.Accept, controller.OnBackAction, Theme.HeadingSize - 4f);
         Localised(resume.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Resume");
-        var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(520, 92),
+        var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),
             "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.Red);
         Localised(leave.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Leave");
 

@@ -27,7 +27,7 @@ public static class GameRoomScene
     public static readonly int[] SecondsToPlaySound = [5, 4, 3, 2, 1];
 
     public const int CanvasSortingOrder = 0;
-    public const int FadeSortingOrder = 100;
+    public const int FadeSortingOrder = 1000;
 
     private const float HeaderHeight = 204f;
     private const float Margin = 24f;
@@ -129,9 +129,10 @@ public static class GameRoomScene
         var header = new GameObject("Header", canvas);
         header.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
 
-        var (blue, blueShadow) = ScorePanel(header.Transform, true);
-        var (red, redShadow) = ScorePanel(header.Transform, false);
+        var (blue, blueShadow, bluePanel) = ScorePanel(header.Transform, true);
+        var (red, redShadow, redPanel) = ScorePanel(header.Transform, false);
         scores = new ScoreTexts(blue, blueShadow, red, redShadow);
+        header.AddComponent(new TurnHighlight { gameController = game, blueScorePanel = bluePanel, redScorePanel = redPanel });
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
         var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, TimerCentre, new Vector2(TimerDiameter, TimerDiameter));
@@ -157,14 +158,17 @@ public static class GameRoomScene
     }
 
     /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
-    private static (Text Score, Text Shadow) ScorePanel(Transform header, bool blue)
+    private static (Text Score, Text Shadow, CanvasGroup Group) ScorePanel(Transform header, bool blue)
     {
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
         float x = blue ? Margin : -Margin;
-        var shadow = UiFactory.Node(team + "ScorePanelShadow", header, anchor, new Vector2(x, -ScorePanelTop - 7), ScorePanelSize);
+        // The card and its darker edge fade together when the team is not on turn.
+        var holder = UiFactory.Node(team + "ScoreCard", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize + new Vector2(0, 7));
+        var group = holder.AddComponent<CanvasGroup>();
+        var shadow = UiFactory.Node(team + "ScorePanelShadow", holder.Transform, UiFactory.Top, new Vector2(0, -7), ScorePanelSize);
         UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
-        var panel = UiFactory.Node(team + "ScorePanel", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize);
+        var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
         UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
 
         var scoreBox = new Vector2(ScorePanelSize.X - 12, 96);
@@ -175,7 +179,7 @@ public static class GameRoomScene
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
             "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
         name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
-        return (scoreText, shadowText);
+        return (scoreText, shadowText, group);
     }
 
     /// <summary>A team's row of scored cards under its score card.</summary>
