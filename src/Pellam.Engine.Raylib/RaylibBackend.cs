@@ -1,4 +1,4 @@
-using System.Numerics;
+using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -6,25 +6,43 @@ using RL = Raylib_cs.Raylib;
 namespace Pellam.Engine.Raylib;
 
 /// <summary>
-/// The real window: portrait, resizable, Escape kept for the game (it is the back key), real frame times,
-/// GPU drawing of the world's frame.
+/// The real window: portrait, resizable, Escape kept for the game (it is the back key), F11 or Alt+Enter for
+/// full screen, real frame times, and GPU drawing of the world's draw list (see <see cref="RaylibRenderer"/>).
+/// The pointer becomes a hand over buttons. Screenshots of a presented frame are written on request.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IScreenshotTaker
 {
+    public const int MinWidth = 270, MinHeight = 480;
+
     private bool open;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
+    private RaylibRenderer? renderer;
+    private EventSystem? events;
+    private MouseCursor cursor = MouseCursor.Default;
+    private string? screenshotPath;
+    private Action<bool>? screenshotDone;
+    private LogHub? log;
 
     public string Name => "raylib";
     public bool CloseRequested { get; private set; }
 
-    /// <summary>Drawing of the world's frame between clearing and presenting; set by the renderer layer.</summary>
-    public Action<GameWorld>? DrawFrame { get; set; }
+    /// <summary>Runs once per frame before drawing: the spot for the audio layer to update its streams.</summary>
+    public Action<GameWorld>? AudioUpdate { get; set; }
 
-    /// <summary>Runs after the frame is presented (screenshots read the finished frame here).</summary>
+    /// <summary>Runs after the frame is presented.</summary>
     public Action<GameWorld>? AfterPresent { get; set; }
 
-    public Raylib_cs.Color ClearColor { get; set; } = new(24, 26, 38, 255);
+    /// <summary>Frames presented since the window opened.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Whether a screenshot is waiting for the next presented frame.</summary>
+    public bool ScreenshotPending => screenshotPath is not null;
+
+    /// <summary>The outcome of the last screenshot written (null before the first).</summary>
+    public bool? LastScreenshotSucceeded { get; private set; }
+
+    public string? LastScreenshotPath { get; private set; }
 
     /// <summary>Whether a display is there to open a window on; false on a machine without X or Wayland.</summary>
     public static bool DisplayAvailable(out string why)
@@ -41,13 +59,18 @@ public sealed class RaylibBackend : IBackend
     {
         if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         fixedDelta = options.FixedDeltaTime;
+        log = world.Log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the frame is drawn into a texture, and edges are smoothed by the shape shader.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.EffectiveWidth, options.EffectiveHeight, "Pellam");
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
+        GpuContext.Opened();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(270, 480);
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        renderer = new RaylibRenderer(world.Log);
+        events = EventSystem.Of(world);
         ApplyFrameRate(world);
     }
 
@@ -75,11 +98,58 @@ public sealed class RaylibBackend : IBackend
     public void Render(GameWorld world)
     {
         ApplyFrameRate(world);
+        UpdateCursor();
+        AudioUpdate?.Invoke(world);
+        var ui = UiRenderer.Of(world);
+        var r = renderer!;
+        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
         RL.BeginDrawing();
-        RL.ClearBackground(ClearColor);
-        DrawFrame?.Invoke(world);
+        RL.ClearBackground(ui.ClearColor.Opaque());
+        r.Present();
+        var capture = screenshotPath is null ? default : Screenshot.Capture();
         RL.EndDrawing();
+        FramesPresented++;
+        if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
+    }
+
+    /// <summary>
+    /// Writes a PNG of the window to <paramref name="absolutePath"/> when the next frame is presented (before that
+    /// frame's Render returns); the outcome is in <see cref="LastScreenshotSucceeded"/>.
+    /// </summary>
+    public void RequestScreenshot(string absolutePath) => RequestScreenshot(absolutePath, null);
+
+    /// <summary>
+    /// As <see cref="RequestScreenshot(string)"/>, and passes the outcome to <paramref name="done"/>. A newer request
+    /// replaces a waiting one (which is reported as failed).
+    /// </summary>
+    public void RequestScreenshot(string absolutePath, Action<bool>? done)
+    {
+        if (screenshotPath is not null) screenshotDone?.Invoke(false);
+        screenshotPath = Path.GetFullPath(absolutePath);
+        screenshotDone = done;
+    }
+
+    private void FinishScreenshot(string path, Raylib_cs.Image capture)
+    {
+        var done = screenshotDone;
+        screenshotPath = null;
+        screenshotDone = null;
+        bool ok = Screenshot.Write(capture, path, log!);
+        LastScreenshotPath = path;
+        LastScreenshotSucceeded = ok;
+        done?.Invoke(ok);
+    }
+
+    /// <summary>A hand over an interactable button, the arrow elsewhere; raylib is told only on a change.</summary>
+    private void UpdateCursor()
+    {
+        var hover = events?.CurrentHover;
+        bool hand = hover is not null && hover.GetComponent<Button>() is { Interactable: true };
+        var wanted = hand ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (wanted == cursor) return;
+        cursor = wanted;
+        RL.SetMouseCursor(wanted);
     }
 
     private void ApplyFrameRate(GameWorld world)
@@ -101,6 +171,15 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return;
         open = false;
+        if (screenshotPath is not null)
+        {
+            screenshotPath = null;
+            screenshotDone?.Invoke(false);
+            screenshotDone = null;
+        }
+        renderer?.Dispose();
+        renderer = null;
+        GpuContext.Closed();
         RL.CloseWindow();
     }
 

@@ -1,4 +1,5 @@
 using Pellam.Engine;
+using Pellam.Privacy.Ads;
 
 namespace Pellam.App;
 
@@ -95,4 +96,17 @@ public class Globals : Component
                 break;
         }
     }
+
+    /// <summary>The player has agreed to the privacy consent (now, or on an earlier run): the advertising starts.</summary>
+    public void OnRodoAccepted()
+    {
+        Log.Info("On Rodo Accepted");
+        AdsController.instance?.InitializeAds();
+    }
+
+    /// <summary>
+    /// The player has withdrawn the consent: the advertising goes on without it. The stored flag is cleared by the
+    /// screen that confirms the withdrawal, not here.
+    /// </summary>
+    public void OnRodoConsentWithhold() => AdsController.instance?.Reconfigure(false);
 }

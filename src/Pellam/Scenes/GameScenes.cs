@@ -1,5 +1,6 @@
 using Pellam.Engine;
 using Pellam.GameRoom;
+using Pellam.Privacy;
 
 namespace Pellam.Scenes;
 
@@ -16,5 +17,7 @@ public static class GameScenes
         GameRoomScene.Register(world);
         QuitScreenTemplate.Register(world);
         DemoScene.Register(world);
+        PrivacyScreens.Register(world);
+        ConsentTrialScene.Register(world);
     }
 }

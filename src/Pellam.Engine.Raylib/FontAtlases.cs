@@ -1,0 +1,206 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pellam.Engine.Raylib;
+
+/// <summary>
+/// The glyph atlases of one font, one per pixel size it is drawn at (kept in the font's <c>GpuHandle</c>).
+/// A size is rasterised when it has been asked for on a few frames in a row; while a text's size is still changing
+/// (a scale animation) it is drawn from the nearest atlas there is, so an animation does not rasterise a new atlas
+/// every frame. The font file is read once and rasterised from memory.
+/// </summary>
+internal sealed class FontAtlases
+{
+    /// <summary>Frames in a row a size must be asked for before it gets its own atlas.</summary>
+    public const int StableFrames = 3;
+
+    public const int MaxAtlases = 10;
+
+    /// <summary>Largest size rasterised; bigger text is drawn enlarged from it (huge atlases cost memory and time).</summary>
+    public const int MaxRasterSize = 320;
+    private const int PendingSlots = 8;
+
+    /// <summary>Printable ASCII and the Polish letters and typographic marks the game's texts use.</summary>
+    public const string ExtraCharacters = "ĄĆĘŁŃÓŚŹŻąćęłńóśźż„”–…«»—·•©®°×÷’‘“";
+
+    private readonly FontAtlas[] atlases = new FontAtlas[MaxAtlases];
+    private readonly int[] pendingSize = new int[PendingSlots];
+    private readonly int[] pendingStreak = new int[PendingSlots];
+    private readonly int[] pendingLast = new int[PendingSlots];
+    private readonly byte[]? data;
+    private readonly sbyte[] fileType;
+    private readonly int[] codepoints;
+    private readonly bool[] hasGlyph;
+    private readonly bool[] warned;
+    private bool broken;
+
+    public FontAtlases(Font font, int generation, LogHub log)
+    {
+        Font = font;
+        Generation = generation;
+        try
+        {
+            data = File.ReadAllBytes(font.FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("The font file " + font.FilePath + " could not be read (" + e.Message + "); its texts are not drawn.");
+        }
+        var ext = Path.GetExtension(font.FilePath).ToLowerInvariant();
+        fileType = Ascii(ext == ".otf" ? ".otf" : ".ttf");
+
+        var list = new List<int>(128);
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        foreach (var ch in ExtraCharacters) list.Add(ch);
+        codepoints = list.FindAll(font.Face.HasGlyph).ToArray();
+        int max = 0;
+        foreach (var c in list) max = Math.Max(max, c);
+        hasGlyph = new bool[max + 1];
+        warned = new bool[max + 1];
+        foreach (var c in codepoints) hasGlyph[c] = true;
+        hasGlyph[' '] = true;
+    }
+
+    public Font Font { get; }
+    public int Generation { get; }
+    /// <summary>False when the file could not be read or rasterised: its texts are skipped.</summary>
+    public bool Readable => data is not null && !broken;
+    public int Count { get; private set; }
+
+    /// <summary>Whether the atlases hold a glyph for the codepoint (others are drawn as raylib's fallback).</summary>
+    public bool Covers(int codepoint) => codepoint >= 0 && codepoint < hasGlyph.Length && hasGlyph[codepoint];
+
+    /// <summary>True the first time a missing codepoint is seen (so it is reported once).</summary>
+    public bool FirstMiss(int codepoint)
+    {
+        if (codepoint < 0 || codepoint >= warned.Length) return false;
+        if (warned[codepoint]) return false;
+        warned[codepoint] = true;
+        return true;
+    }
+
+    public int Find(int size)
+    {
+        for (int i = 0; i < Count; i++)
+            if (atlases[i].Size == size) return i;
+        return -1;
+    }
+
+    public ref FontAtlas this[int index] => ref atlases[index];
+
+    /// <summary>The atlas to draw a size from when it has none of its own: the nearest larger one, else the largest.</summary>
+    public int Nearest(int size) => NearestOf(atlases.AsSpan(0, Count), size);
+
+    /// <summary>Index of the atlas to draw <paramref name="size"/> from: the smallest one at least as large (shrinking
+    /// looks better than enlarging), else the largest; -1 when there is none.</summary>
+    public static int NearestOf(ReadOnlySpan<FontAtlas> atlases, int size)
+    {
+        int best = -1;
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            if (best < 0) { best = i; continue; }
+            int s = atlases[i].Size, b = atlases[best].Size;
+            bool larger = s >= size, bestLarger = b >= size;
+            if (larger && (!bestLarger || s < b)) best = i;
+            else if (!larger && !bestLarger && s > b) best = i;
+        }
+        return best;
+    }
+
+    /// <summary>Notes that a size was asked for on a frame; true once it has been asked for on enough frames in a row.</summary>
+    public bool AskedLongEnough(int size, int frame)
+    {
+        int slot = -1, oldest = 0;
+        for (int i = 0; i < PendingSlots; i++)
+        {
+            if (pendingStreak[i] > 0 && pendingSize[i] == size) { slot = i; break; }
+            if (pendingLast[i] < pendingLast[oldest]) oldest = i;
+        }
+        if (slot < 0)
+        {
+            slot = oldest;
+            pendingSize[slot] = size;
+            pendingStreak[slot] = 1;
+            pendingLast[slot] = frame;
+        }
+        else if (pendingLast[slot] == frame - 1)
+        {
+            pendingStreak[slot]++;
+            pendingLast[slot] = frame;
+        }
+        else if (pendingLast[slot] != frame)
+        {
+            pendingStreak[slot] = 1;
+            pendingLast[slot] = frame;
+        }
+        return pendingStreak[slot] >= StableFrames;
+    }
+
+    /// <summary>Rasterises a size (unloading the least recently used atlas when all slots are taken); -1 when it fails.</summary>
+    public unsafe int Load(int size, int frame, LogHub log)
+    {
+        if (data is null) return -1;
+        int slot = Count;
+        if (Count == MaxAtlases)
+        {
+            slot = 0;
+            for (int i = 1; i < Count; i++)
+                if (atlases[i].LastUsed < atlases[slot].LastUsed) slot = i;
+            if (atlases[slot].LastUsed >= frame) return -1; // every atlas is in use this frame
+            RL.UnloadFont(atlases[slot].Font);
+        }
+        Raylib_cs.Font font;
+        fixed (byte* bytes = data)
+        fixed (sbyte* type = fileType)
+        fixed (int* cps = codepoints)
+            font = RL.LoadFontFromMemory(type, bytes, data.Length, size, cps, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != size)
+        {
+            log.Warning("The font " + Font.Name + " could not be rasterised at " + size + " px.");
+            if (font.Texture.Id != 0) RL.UnloadFont(font);
+            if (slot < Count) RemoveAt(slot);
+            broken = true;
+            return -1;
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        atlases[slot] = new FontAtlas { Size = size, Font = font, Baseline = RaylibBaseline(Font.Face, size), LastUsed = frame };
+        if (slot == Count) Count++;
+        return slot;
+    }
+
+    /// <summary>
+    /// Where raylib puts the baseline in a font it rasterised at <paramref name="size"/>: it scales the font so that
+    /// ascender − descender (hhea) spans the size, and offsets glyphs by the ascender truncated to whole pixels.
+    /// </summary>
+    public static int RaylibBaseline(FontFace face, int size)
+    {
+        float scale = size / (float)(face.Ascender - face.Descender);
+        return (int)(face.Ascender * scale);
+    }
+
+    /// <summary>The raylib size that draws the font's em at <paramref name="emPixels"/>, rounded to whole pixels.</summary>
+    public static int RaylibSize(FontFace face, float emPixels) =>
+        Math.Max(1, (int)MathF.Round(emPixels * (face.Ascender - face.Descender) / face.UnitsPerEm));
+
+    private void RemoveAt(int slot)
+    {
+        for (int i = slot; i < Count - 1; i++) atlases[i] = atlases[i + 1];
+        Count--;
+        atlases[Count] = default;
+    }
+
+    public void Unload()
+    {
+        for (int i = 0; i < Count; i++) RL.UnloadFont(atlases[i].Font);
+        Array.Clear(atlases);
+        Count = 0;
+    }
+
+    private static sbyte[] Ascii(string s)
+    {
+        var bytes = new sbyte[s.Length + 1];
+        for (int i = 0; i < s.Length; i++) bytes[i] = (sbyte)s[i];
+        return bytes;
+    }
+}

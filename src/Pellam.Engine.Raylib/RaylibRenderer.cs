@@ -1,0 +1,336 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Pellam.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's draw list into a texture the size of the window, in list order: each command is placed by
+/// its element frame (translated to the pivot, rotated clockwise by its angle, then its pixel rectangle drawn
+/// axis-aligned). Rectangles and pictures that are rotated or rounded go through <see cref="ShapeShader"/> for
+/// smooth edges; the rest is batched plainly. Text is drawn glyph by glyph from atlases rasterised at the size it
+/// is shown, on whole pixels when it is not rotated. Clips are a scissor stack; a blur reads what is already in
+/// the frame texture. Nothing here allocates in a steady frame.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    // OpenGL blend factors: colour blends as usual, alpha accumulates as "over" so the frame stays opaque.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private readonly LogHub log;
+    private readonly TextureCache textures;
+    private readonly FontCache fonts;
+    private readonly ShapeShader shapes;
+    private readonly BlurPass blur;
+    private Rect[] clips = new Rect[16];
+    private int clipDepth;
+    private bool inShapeMode, warnedBlur;
+    private RenderTexture2D frame;
+    private int frameNumber;
+
+    public RaylibRenderer(LogHub log)
+    {
+        this.log = log;
+        textures = new TextureCache(log);
+        fonts = new FontCache(log);
+        shapes = new ShapeShader();
+        blur = new BlurPass();
+        if (!shapes.Valid) log.Warning("The shape shader did not compile; rounded corners are drawn coarsely.");
+        if (!blur.Valid) log.Warning("The blur shader did not compile; blurred areas are drawn unblurred.");
+    }
+
+    /// <summary>Draws the list into the frame texture (remade when the window size changed).</summary>
+    public void DrawFrame(DrawList list, int width, int height, Color clear)
+    {
+        frameNumber++;
+        fonts.BeginFrame(frameNumber);
+        EnsureFrame(width, height);
+        RL.BeginTextureMode(frame);
+        RL.ClearBackground(clear.Opaque());
+        BeginFrameBlend();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var cmd = ref items[i];
+            switch (cmd.Kind)
+            {
+                case DrawKind.Rect: DrawRect(in cmd); break;
+                case DrawKind.Sprite: DrawSprite(in cmd); break;
+                case DrawKind.Text: DrawText(in cmd); break;
+                case DrawKind.Blur: DrawBlur(in cmd); break;
+                case DrawKind.PushClip: PushClip(cmd.Clip); break;
+                case DrawKind.PopClip: PopClip(); break;
+            }
+        }
+        PlainMode();
+        if (clipDepth > 0)
+        {
+            clipDepth = 0;
+            RL.EndScissorMode();
+        }
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
+    /// <summary>Copies the frame texture to the window (call between BeginDrawing and EndDrawing).</summary>
+    public void Present()
+    {
+        int w = frame.Texture.Width, h = frame.Texture.Height;
+        // Render textures are stored bottom-up: a negative source height turns them the right way.
+        RL.DrawTexturePro(frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+    }
+
+    private void EnsureFrame(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height) return;
+        if (frame.Id != 0) RL.UnloadRenderTexture(frame);
+        frame = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+    }
+
+    private static void BeginFrameBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    // ------------------------------------------------------------------ shapes and pictures
+
+    private void DrawRect(in DrawCommand cmd)
+    {
+        if (cmd.Color.A <= 0f) return;
+        var f = cmd.Frame;
+        var r = f.PixelRect;
+        float radius = CornerPixels(in cmd);
+        var tint = cmd.Color.ToRaylib();
+        bool rotated = f.Rotation != 0f;
+        if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: true);
+        if ((!rotated && radius <= 0f) || !shapes.Valid)
+        {
+            PlainMode();
+            if (!rotated)
+            {
+                RoundedFallback(new Rectangle(r.X, r.Y, r.Width, r.Height), radius, tint);
+                return;
+            }
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(f.Pivot.X, f.Pivot.Y, 0f);
+            Rlgl.Rotatef(f.Rotation, 0f, 0f, 1f);
+            RoundedFallback(new Rectangle(r.X, r.Y, r.Width, r.Height), radius, tint);
+            Rlgl.PopMatrix();
+            return;
+        }
+        ShapeMode();
+        if (rotated) PushRotation(in f);
+        shapes.Draw(r, radius, tint, null, Backdrop.None);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawSprite(in DrawCommand cmd)
+    {
+        if (cmd.Color.A <= 0f || cmd.Sprite is null) return;
+        var texture = textures.Get(cmd.Sprite);
+        if (texture is null) return;
+        var f = cmd.Frame;
+        var r = f.PixelRect;
+        float radius = CornerPixels(in cmd);
+        var tint = cmd.Color.ToRaylib();
+        var tex = texture.Texture;
+        bool rotated = f.Rotation != 0f;
+        if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: false);
+        if ((!rotated && radius <= 0f) || !shapes.Valid)
+        {
+            PlainMode();
+            var source = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (rotated) RL.DrawTexturePro(tex, source, new Rectangle(f.Pivot.X, f.Pivot.Y, r.Width, r.Height), new Vector2(-r.X, -r.Y), f.Rotation, tint);
+            else RL.DrawTexturePro(tex, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
+        ShapeMode();
+        if (rotated) PushRotation(in f);
+        shapes.Draw(r, radius, tint, tex, Backdrop.None);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawBlur(in DrawCommand cmd)
+    {
+        if (cmd.Color.A <= 0f) return;
+        if (!blur.Valid || !shapes.Valid)
+        {
+            if (!warnedBlur) { warnedBlur = true; log.Warning("Blur is not available; the blurred element is drawn as a plain one."); }
+            if (cmd.Sprite is not null) DrawSprite(in cmd);
+            else DrawRect(in cmd);
+            return;
+        }
+        var f = cmd.Frame;
+        // The region to blur: the element's box on the screen, inside the current clip and the frame, plus a pixel
+        // for the anti-aliased edge.
+        var box = f.ScreenBounds();
+        var area = new Rect(0, 0, frame.Texture.Width, frame.Texture.Height);
+        if (clipDepth > 0) area = area.Intersect(clips[clipDepth - 1]);
+        box = Rect.MinMax(box.XMin - 1, box.YMin - 1, box.XMax + 1, box.YMax + 1).Intersect(area);
+        int x0 = (int)MathF.Floor(box.XMin), y0 = (int)MathF.Floor(box.YMin);
+        int x1 = (int)MathF.Ceiling(box.XMax), y1 = (int)MathF.Ceiling(box.YMax);
+        if (x1 <= x0 || y1 <= y0) return;
+        SpriteTexture? picture = cmd.Sprite is null ? null : textures.Get(cmd.Sprite);
+        float sigma = cmd.Material?.GetFloat("_Radius") ?? 0f;
+
+        PlainMode();
+        if (clipDepth > 0) RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        var backdrop = blur.Run(frame, x0, y0, x1, y1, sigma);
+        RL.BeginTextureMode(frame);
+        BeginFrameBlend();
+        if (clipDepth > 0) ApplyClip();
+
+        ShapeMode();
+        var r = f.PixelRect;
+        bool rotated = f.Rotation != 0f;
+        if (rotated) PushRotation(in f);
+        else r = Snap(Offset(r, f.Pivot), keepHairlines: false);
+        shapes.Draw(r, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static float CornerPixels(in DrawCommand cmd) =>
+        cmd.Radius <= 0f ? 0f : cmd.Radius * MathF.Min(cmd.Frame.Scale.X, cmd.Frame.Scale.Y);
+
+    /// <summary>Without the shape shader: raylib's rounded rectangle with enough segments for the corner's size.</summary>
+    private static void RoundedFallback(Rectangle rect, float radius, RColor tint)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0f) return;
+        if (radius <= 0f) { RL.DrawRectangleRec(rect, tint); return; }
+        int segments = Math.Clamp((int)(radius * 0.75f), 6, 48);
+        RL.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / shorter), segments, tint);
+    }
+
+    // ------------------------------------------------------------------ text
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        var layout = cmd.Text;
+        if (layout is null || layout.Font is null || layout.GlyphCount == 0 || cmd.Color.A <= 0f) return;
+        var f = cmd.Frame;
+        var face = layout.Font.Face;
+        float emPixels = layout.FontSize * f.Scale.Y;
+        if (emPixels < 1f) return;
+        var set = fonts.AtlasesOf(layout.Font);
+        if (set is null) return;
+        int wanted = FontAtlases.RaylibSize(face, emPixels);
+        if (!fonts.TryGet(set, Math.Min(wanted, FontAtlases.MaxRasterSize), out var atlas)) return;
+        PlainMode();
+
+        bool exact = atlas.Size == wanted;
+        float drawSize = exact ? atlas.Size : emPixels * (face.Ascender - face.Descender) / face.UnitsPerEm;
+        float atlasBaseline = atlas.Baseline * (drawSize / atlas.Size);
+        // The layout's baseline: the ascender below the top of the line.
+        float ascent = face.Ascender * emPixels / face.UnitsPerEm;
+        var r = f.PixelRect;
+        bool rotated = f.Rotation != 0f;
+        if (rotated) PushRotation(in f);
+        else r = Offset(r, f.Pivot);
+        // Unrotated text from its own atlas lands on whole pixels: glyphs stay as sharp as they were rasterised.
+        bool snap = exact && !rotated;
+        float left = r.X, top = r.Y, sx = f.Scale.X, sy = f.Scale.Y;
+        var tint = cmd.Color.ToRaylib();
+        var codepoints = layout.Codepoints;
+        var positions = layout.Positions;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int cp = codepoints[i];
+            if (!set.Covers(cp) && set.FirstMiss(cp))
+                log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4") + "; it is drawn as a placeholder.");
+            float x = left + positions[i].X * sx;
+            float baseline = top + positions[i].Y * sy + ascent;
+            if (snap)
+            {
+                x = MathF.Round(x);
+                baseline = MathF.Round(baseline);
+            }
+            RL.DrawTextCodepoint(atlas.Font, cp, new Vector2(x, baseline - atlasBaseline), drawSize, tint);
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    // ------------------------------------------------------------------ placement, modes, clips
+
+    /// <summary>Moves the origin to the element's pivot and turns it by its rotation (the caller pops the matrix).</summary>
+    private static void PushRotation(in ElementFrame f)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(f.Pivot.X, f.Pivot.Y, 0f);
+        Rlgl.Rotatef(f.Rotation, 0f, 0f, 1f);
+    }
+
+    private static Rect Offset(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>
+    /// Puts the edges of an unrotated rectangle on whole pixels, rounded the same way for every kind of drawing and
+    /// for clips, so neighbours meet without seams and straight edges stay crisp. A hairline keeps one pixel.
+    /// </summary>
+    private static Rect Snap(Rect r, bool keepHairlines)
+    {
+        float x0 = MathF.Round(r.XMin), y0 = MathF.Round(r.YMin), x1 = MathF.Round(r.XMax), y1 = MathF.Round(r.YMax);
+        if (keepHairlines)
+        {
+            if (x1 <= x0 && r.Width > 0f) x1 = x0 + 1;
+            if (y1 <= y0 && r.Height > 0f) y1 = y0 + 1;
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    private void ShapeMode()
+    {
+        if (inShapeMode) return;
+        RL.BeginShaderMode(shapes.Shader);
+        inShapeMode = true;
+    }
+
+    private void PlainMode()
+    {
+        if (!inShapeMode) return;
+        RL.EndShaderMode();
+        inShapeMode = false;
+    }
+
+    private void PushClip(Rect clip)
+    {
+        var outer = clipDepth > 0 ? clips[clipDepth - 1] : new Rect(0, 0, frame.Texture.Width, frame.Texture.Height);
+        if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        clips[clipDepth++] = outer.Intersect(clip);
+        ApplyClip();
+    }
+
+    private void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        if (clipDepth == 0) RL.EndScissorMode();
+        else ApplyClip();
+    }
+
+    /// <summary>Scissors to the innermost clip, edges rounded the way rectangles cover pixels (BeginScissorMode flushes the batch).</summary>
+    private void ApplyClip()
+    {
+        var c = clips[clipDepth - 1];
+        int x0 = (int)MathF.Round(c.XMin), y0 = (int)MathF.Round(c.YMin);
+        int x1 = (int)MathF.Round(c.XMax), y1 = (int)MathF.Round(c.YMax);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+        shapes.Dispose();
+        blur.Dispose();
+        if (frame.Id != 0) RL.UnloadRenderTexture(frame);
+        frame = default;
+    }
+}

@@ -1,0 +1,50 @@
+using Raylib_cs;
+using RImage = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace Pellam.Engine.Raylib;
+
+/// <summary>
+/// A PNG of the window: the back buffer is read once the frame is complete and before it is presented (the one
+/// moment its content is defined on every driver), then written to the file.
+/// </summary>
+internal static class Screenshot
+{
+    /// <summary>Reads the finished frame from the back buffer (call before EndDrawing).</summary>
+    public static RImage Capture()
+    {
+        // Without this, what is still batched would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        return RL.LoadImageFromScreen();
+    }
+
+    /// <summary>Writes the captured frame and frees it; false (with the reason logged) when it could not be written.</summary>
+    public static unsafe bool Write(RImage image, string path, LogHub log)
+    {
+        try
+        {
+            if (image.Data == null)
+            {
+                log.Warning("The frame could not be read back; the screenshot " + path + " was not written.");
+                return false;
+            }
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning("The screenshot folder for " + path + " could not be made: " + e.Message);
+                return false;
+            }
+            bool ok = RL.ExportImage(image, path);
+            if (!ok) log.Warning("The screenshot " + path + " could not be written.");
+            return ok;
+        }
+        finally
+        {
+            if (image.Data != null) RL.UnloadImage(image);
+        }
+    }
+}
