@@ -71,6 +71,8 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         RL.SetWindowMinSize(MinWidth, MinHeight);
         renderer = new RaylibRenderer(world.Log);
         events = EventSystem.Of(world);
+        // Without a sound device the game runs silently; sources still keep their own timing.
+        AudioSystem.Of(world).Device = RaylibAudioDevice.TryOpen();
         ApplyFrameRate(world);
     }
 
@@ -180,6 +182,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         renderer?.Dispose();
         renderer = null;
         GpuContext.Closed();
+        RaylibAudioDevice.CloseShared();
         RL.CloseWindow();
     }
 

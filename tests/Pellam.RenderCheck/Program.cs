@@ -42,8 +42,9 @@ var world = host.World;
 world.Application.TargetFrameRate = 1000;
 var scene = CheckScene.Build(world, outDir);
 
-// A few frames so that every font size has settled on its own atlas, then the picture.
-host.RunFrames(10);
+// Enough frames for every font size to settle on its own atlas and for the runtime to finish its warm-up
+// (its background tier-up shifts with the machine's load), then the picture.
+host.RunFrames(120);
 var shot = Path.Combine(outDir, "shot.png");
 backend.RequestScreenshot(shot);
 host.RunFrames(1);
@@ -63,7 +64,7 @@ scene.Write(report, "");
 
 // A larger window: the layout must follow and the frame texture be made again.
 Raylib_cs.Raylib.SetWindowSize(resizeWidth, resizeHeight);
-host.RunFrames(10);
+host.RunFrames(120);
 var resizedShot = Path.Combine(outDir, "shot-resized.png");
 backend.RequestScreenshot(resizedShot);
 host.RunFrames(1);

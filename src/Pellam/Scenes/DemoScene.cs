@@ -49,7 +49,7 @@ public static class DemoScene
 
     private static void AddSlider(Transform parent)
     {
-        var go = Element("DemoSlider", parent, 800, new Vector2(560, 48));
+        var go = Element("DemoSlider", parent, 808, new Vector2(560, 48));
         var track = new GameObject("Track", go.Transform);
         track.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 16));
         track.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 8, RaycastTarget = true });
@@ -59,7 +59,7 @@ public static class DemoScene
         var handle = new GameObject("Handle", track.Transform);
         handle.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
         handle.AddComponent(new Image { Color = Theme.TextPrimary, CornerRadius = 22, RaycastTarget = true });
-        var value = Element("SliderValue", parent, 740, new Vector2(560, 40));
+        var value = Element("SliderValue", parent, 760, new Vector2(560, 40));
         var label = value.AddComponent(new Text { Value = "3", FontSize = 32f, Color = Theme.TextSecondary });
         var slider = go.AddComponent(new Slider { MinValue = 1, MaxValue = 5, WholeNumbers = true, Value = 3, FillRect = fill.RectTransform, HandleRect = handle.RectTransform });
         slider.OnValueChanged += v => label.Value = SliderCaptions[(int)v];
