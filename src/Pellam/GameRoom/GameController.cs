@@ -43,8 +43,8 @@ public class GameController : Component
         var category = session?.currentCategory;
         if (category is null)
         {
-            // The game room is only entered with a chosen category; without one the match runs on an empty deck.
-            Log.Error("The game room started without a chosen category");
+            // The game room is entered with a chosen category; without one the match runs on an empty deck.
+            Log.Warning("The game room started without a chosen category; its cards are empty");
             return;
         }
         categoryName = category.categoryName;

@@ -2,14 +2,18 @@ using Pellam.Engine;
 
 namespace Pellam.GameRoom;
 
-/// <summary>Dims the score card of the team that is not on turn, so the header tells whose round it is.</summary>
+/// <summary>
+/// Veils the score card of the team that is not on turn, so the header tells whose round it is. The veil is an
+/// opaque-coloured layer over the card (a translucent card would show its darker edge through).
+/// </summary>
 public class TurnHighlight : Component
 {
-    public const float RestingAlpha = 0.45f;
+    /// <summary>How much of the background colour covers the resting team's card.</summary>
+    public const float VeilAlpha = 0.55f;
 
     public GameController gameController = null!;
-    public CanvasGroup blueScorePanel = null!;
-    public CanvasGroup redScorePanel = null!;
+    public Image blueVeil = null!;
+    public Image redVeil = null!;
 
     private int shownRound = -1;
 
@@ -19,7 +23,7 @@ public class TurnHighlight : Component
         if (round == shownRound) return;
         shownRound = round;
         bool blue = round % 2 == 1;
-        blueScorePanel.Alpha = blue ? 1f : RestingAlpha;
-        redScorePanel.Alpha = blue ? RestingAlpha : 1f;
+        blueVeil.Color = blueVeil.Color.WithAlpha(blue ? 0f : VeilAlpha);
+        redVeil.Color = redVeil.Color.WithAlpha(blue ? VeilAlpha : 0f);
     }
 }

@@ -132,7 +132,7 @@ public static class GameRoomScene
         var (blue, blueShadow, bluePanel) = ScorePanel(header.Transform, true);
         var (red, redShadow, redPanel) = ScorePanel(header.Transform, false);
         scores = new ScoreTexts(blue, blueShadow, red, redShadow);
-        header.AddComponent(new TurnHighlight { gameController = game, blueScorePanel = bluePanel, redScorePanel = redPanel });
+        header.AddComponent(new TurnHighlight { gameController = game, blueVeil = bluePanel, redVeil = redPanel });
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
         var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, TimerCentre, new Vector2(TimerDiameter, TimerDiameter));
@@ -158,14 +158,12 @@ public static class GameRoomScene
     }
 
     /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
-    private static (Text Score, Text Shadow, CanvasGroup Group) ScorePanel(Transform header, bool blue)
+    private static (Text Score, Text Shadow, Image Veil) ScorePanel(Transform header, bool blue)
     {
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
         float x = blue ? Margin : -Margin;
-        // The card and its darker edge fade together when the team is not on turn.
         var holder = UiFactory.Node(team + "ScoreCard", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize + new Vector2(0, 7));
-        var group = holder.AddComponent<CanvasGroup>();
         var shadow = UiFactory.Node(team + "ScorePanelShadow", holder.Transform, UiFactory.Top, new Vector2(0, -7), ScorePanelSize);
         UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
         var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
@@ -179,7 +177,9 @@ public static class GameRoomScene
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
             "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
         name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
-        return (scoreText, shadowText, group);
+        // Over the card and its edge: the veil that rests the team not on turn.
+        var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
+        return (scoreText, shadowText, veil);
     }
 
     /// <summary>A team's row of scored cards under its score card.</summary>
