@@ -37,6 +37,9 @@ public static class GameRoomScene
     // The timer's centre is where the round start screen's stopwatch comes to rest, (6, -68) from the top.
     private static readonly Vector2 TimerCentre = new(0, -70);
     private const float TimerDiameter = 132f;
+    private const float PointRowY = -172f;
+    private const float PointMaxSpacing = 6f;
+    private const float PointMinSpacing = -22f;
     private static readonly Vector2 CardAreaSize = new(600, 780);
     private static readonly Vector2 AnswerButtonSize = new(208, 164);
     private const float AnswerButtonGap = 16f;
@@ -182,18 +185,14 @@ public static class GameRoomScene
         return (scoreText, shadowText, veil);
     }
 
-    /// <summary>A team's row of scored cards under its score card.</summary>
+    /// <summary>A team's row of scored cards under its score card; past the first few they overlap like a fanned deck.</summary>
     private static void PointRow(Transform header, bool blue)
     {
-        string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
-        float x = blue ? Margin : -Margin;
-        var row = UiFactory.Node(team + "Points", header, anchor, new Vector2(x, -ScorePanelTop - ScorePanelSize.Y - 18), new Vector2(ScorePanelSize.X + 60, 40));
-        row.AddComponent(new CardPointsManager
-        {
-            cardWidth = 22f, maxSpacing = 6f, minSpacing = -10f,
-            cardPointSprite = PointCardSprite.Make(team + "PointCard", Theme.Team(blue)),
-        });
+        float x = blue ? Margin : -Margin - ScorePanelSize.X;
+        var row = CardPointRow.Create(blue ? "BluePoints" : "RedPoints", header, blue, anchor, new Vector2(x, PointRowY), ScorePanelSize.X);
+        row.maxSpacing = PointMaxSpacing;
+        row.minSpacing = PointMinSpacing;
     }
 
     private static void BuildAnswerButtons(Transform canvas, GameController game)

@@ -1,6 +1,7 @@
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Privacy;
+using Pellam.Screens;
 
 namespace Pellam.Scenes;
 
@@ -16,6 +17,7 @@ public static class GameScenes
         world.Scenes.Register(StartupScene, static _ => { });
         GameRoomScene.Register(world);
         QuitScreenTemplate.Register(world);
+        SummaryTemplates.Register(world);
         DemoScene.Register(world);
         PrivacyScreens.Register(world);
         ConsentTrialScene.Register(world);

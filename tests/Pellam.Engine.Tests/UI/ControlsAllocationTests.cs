@@ -54,9 +54,7 @@ public class ControlsAllocationTests
         Assert.Equal(0f, list.Velocity);
         Assert.Contains(UiRenderer.Of(t.World).DrawList.Items.ToArray(), d => d.Kind == DrawKind.Text);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frame(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => t.Frame(300));
         Assert.Equal(0, allocated);
         Assert.Empty(t.Errors());
     }

@@ -20,9 +20,7 @@ public sealed class PrivacyFrameCostTests
         game.Seconds(2f);
         Assert.True(game.IsOpen(screen));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Frame(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Support.AllocationMeter.Measure(() => game.Frame(300));
 
         Assert.Equal(0, allocated);
     }
