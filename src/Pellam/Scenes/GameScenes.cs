@@ -17,6 +17,7 @@ public static class GameScenes
         world.Scenes.Register(StartupScene, static _ => { });
         GameRoomScene.Register(world);
         QuitScreenTemplate.Register(world);
+        CardTemplates.Register(world);
         SummaryTemplates.Register(world);
         DemoScene.Register(world);
         PrivacyScreens.Register(world);
