@@ -22,7 +22,8 @@ public static class QuitScreenTemplate
         root.AddComponent<CanvasGroup>();
 
         var backdrop = UiFactory.Fill("Backdrop", root.Transform);
-        UiFactory.AddImage(backdrop, Theme.Overlay, raycast: true);
+        // Nearly opaque: while the clock stands still the card beneath cannot be read.
+        UiFactory.AddImage(backdrop, Theme.Overlay.WithAlpha(0.95f), raycast: true);
 
         // The content slides as one: the panel and its soft shadow beneath it.
         var panelSize = new Vector2(560, 640);
