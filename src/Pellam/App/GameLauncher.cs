@@ -55,9 +55,9 @@ public static class GameLauncher
             }
         }
 
-        if (options.StatsFile is { } statsFile && !CanWrite(statsFile, out var problem))
+        if (options.StatsFile is { } statsFile && !CanWrite(statsFile, out var statsProblem))
         {
-            stderr.WriteLine("Error: --stats cannot write " + statsFile + ": " + problem);
+            stderr.WriteLine("Error: --stats cannot write " + statsFile + ": " + statsProblem);
             return 2;
         }
 
