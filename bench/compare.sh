@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Start-up time and peak memory of the game against a bare Raylib-cs window (same window, same font, one frame),
 # run alternately in one go under Xvfb, then the game's frame statistics: the start-up scene in a window, and a
-# round of the game room (the demo scene in a build without it) in a window and headless with a fixed step.
+# round of the game room (the demo scene in a build without it) in a window and headless with a fixed step, and
+# the engine's drawing of that round against the same draw list drawn straight with raylib (bench/DrawReplay).
 # Usage: bench/compare.sh [RUNS]   (default 5). Needs xvfb-run and xauth (Debian: xvfb xauth) and python3.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,6 +15,7 @@ xvfb=(xvfb-run -a -s "-screen 0 1280x1024x24")
 echo "Building (Release)..." >&2
 dotnet build -c Release src/Pellam -nologo -v q >/dev/null
 dotnet build -c Release bench/BareWindow -nologo -v q >/dev/null
+dotnet build -c Release bench/DrawReplay -nologo -v q >/dev/null
 
 for i in $(seq 1 "$runs"); do
   echo "Start-up run $i of $runs..." >&2
@@ -32,6 +34,9 @@ echo "Round in a window (${room[*]})..." >&2
 echo "Round headless..." >&2
 dotnet "$game" --headless --size 450x800 --fixed-dt 0.0166667 "${room[@]}" --data-dir "$out/data-headless" \
   --stats "$out/round-headless.json" >/dev/null 2>&1
+
+echo "Drawing against a straight raylib replay of the same draw list..." >&2
+"${xvfb[@]}" dotnet bench/DrawReplay/bin/Release/net10.0/DrawReplay.dll --frames 600 >"$out/replay.json" 2>/dev/null
 
 python3 - "$out" "$runs" "${room[1]}" <<'PY'
 import json, os, statistics, sys, platform, subprocess
@@ -66,5 +71,9 @@ for name, title in (("round-window.json", f"{scene} in a window"), ("round-headl
     a = r["allocBytesPerFrame"]
     print(f"  allocated per frame after the first 120: {spread(a, 'B')}; {a['framesAllocating']} of {a['frames']} frames allocated")
     print(f"  gc {r['gc']}, peak {r['peakWorkingSetMb']} MB")
+r = load("replay.json")
+ok = "ok" if r["ratio"] <= 1.3 else "OVER"
+print(f"Drawing {r['scene']} ({r['commands']}): engine median {r['engineRenderMs']['median']} ms, "
+      f"raylib replay median {r['replayRenderMs']['median']} ms: {r['ratio']}x (budget 1.3x {ok})")
 print(f"(raw JSON in {out})")
 PY

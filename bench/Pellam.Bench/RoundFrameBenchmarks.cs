@@ -39,7 +39,7 @@ public class RoundFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => game.Dispose();
 
-    [Benchmark(Description = "one headless frame of a running round (demo scene without the game room)")]
+    [Benchmark(Description = "one headless frame of a running round")]
     public void Frame() => game.Host.RunFrame();
 
     /// <summary>Opens the scene measured and, in the game room, plays up to a running round; false when it does not get there.</summary>
