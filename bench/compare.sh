@@ -36,7 +36,8 @@ dotnet "$game" --headless --size 450x800 --fixed-dt 0.0166667 "${room[@]}" --dat
   --stats "$out/round-headless.json" >/dev/null 2>&1
 
 echo "Drawing against a straight raylib replay of the same draw list..." >&2
-"${xvfb[@]}" dotnet bench/DrawReplay/bin/Release/net10.0/DrawReplay.dll --frames 600 >"$out/replay.json" 2>/dev/null
+# raylib writes its warnings (no audio device) to standard output too: keep the JSON only.
+"${xvfb[@]}" dotnet bench/DrawReplay/bin/Release/net10.0/DrawReplay.dll --frames 600 2>/dev/null | sed -n '/^{/,$p' >"$out/replay.json"
 
 python3 - "$out" "$runs" "${room[1]}" <<'PY'
 import json, os, statistics, sys, platform, subprocess
