@@ -12,7 +12,8 @@ public static class GameScenes
     public static void Register(GameWorld world)
     {
         // The logo, menu and game-room scenes are added here as their screens are built.
-        world.Scenes.Register(StartupScene, static _ => { });
+        LoadingScene.Register(world);
+        MenuScene.Register(world);
         DemoScene.Register(world);
         PrivacyScreens.Register(world);
         ConsentTrialScene.Register(world);

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Pellam.App;
+using Pellam.Engine;
+using Pellam.Screens;
+using Pellam.UI;
+
+namespace Pellam.Scenes;
+
+/// <summary>The start-up scene: the maker's logo on the menu's deep navy, fading in while the menu loads behind it.</summary>
+public static class LoadingScene
+{
+    public const string Name = GameScenes.StartupScene;
+    public const string MakerLogoPath = "Logos/MakerLogo";
+
+    public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("LoadingCanvas");
+        root.SetActive(false);
+        UiFactory.MakeCanvas(root, 0);
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), MenuArt.NavyDeep);
+        var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
+        var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
+        image.PreserveAspect = true;
+        root.AddComponent(new LoadingSceneController { quillfenLogo = image });
+        root.SetActive(true);
+    }
+}
