@@ -20,11 +20,14 @@ public static class LoadingScene
         root.SetActive(false);
         UiFactory.MakeCanvas(root, 0);
         root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
+        var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
         UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), MenuArt.NavyDeep);
         var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
         var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
         image.PreserveAspect = true;
-        root.AddComponent(new LoadingSceneController { quillfenLogo = image });
+        var loading = root.AddComponent(new LoadingSceneController { quillfenLogo = image });
+        root.AddComponent(new PictureWarmUp { loading = loading, holder = warmUp.RectTransform, pictures = MenuScene.Pictures });
         root.SetActive(true);
     }
 }

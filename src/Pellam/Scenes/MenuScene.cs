@@ -57,6 +57,14 @@ public static class MenuScene
         _ = MenuArt.Games;
     }
 
+    /// <summary>The pictures the menu shows at once: the cards of the categories, the title, the backdrop and the options' icons.</summary>
+    public static IReadOnlyList<Sprite?> Pictures()
+    {
+        var pictures = new List<Sprite?> { Resources.Load<Sprite>(TitleLogoPath), MenuArt.Header, MenuArt.SoftShadow, MenuArt.SoundOn, MenuArt.SoundOff, MenuArt.Padlock, MenuArt.Games };
+        foreach (var category in Resources.LoadAll<Category>(CategoriesManager.CategoriesFolder)) pictures.Add(category.categoryCard);
+        return pictures;
+    }
+
     public static void Build(Scene scene)
     {
         // Built inactive and woken together, so the menu's Awake sees the whole tree.
