@@ -54,6 +54,9 @@ public class CategoryChoosingControllerUnlocked : CategoryChoosingController
 
     protected override void Start()
     {
+        // Reopened at once after a match left early: the slider stands where it stood for that match.
+        if (instant && playersNumberSlider is not null && SessionData.instance is { roundsNumber: > 0 } session)
+            playersNumberSlider.SetValueWithoutNotify(session.roundsNumber / 2f);
         base.Start();
         OnPlayersSliderValueChanged();
     }

@@ -14,7 +14,7 @@ internal static class TutorialPictures
 {
     public static readonly Vector2 Size = new(620, 460);
 
-    private static readonly string[] SampleForbidden = ["Szczekać", "Kot", "Smycz", "Buda", "Kość"];
+    private static readonly string[] SampleForbidden = ["SZCZEKAĆ", "KOT", "SMYCZ", "BUDA", "KOŚĆ"];
 
     public static void Teams(Transform picture)
     {
@@ -74,8 +74,8 @@ internal static class TutorialPictures
         UiFactory.AddImage(card, Theme.Team(blue), Theme.CornerRadius);
         UiFactory.AddText(UiFactory.Node(team + "Score", card.Transform, UiFactory.Top, new Vector2(0, -24), new Vector2(220, 124)), score, 116f, Theme.TextPrimary, GameFonts.Black);
         var name = UiFactory.Node(team + "Name", card.Transform, UiFactory.Bottom, new Vector2(0, 24), new Vector2(230, 44));
-        UiFactory.AddText(name, "", 34f, Theme.TeamLight(blue), GameFonts.Black);
-        name.AddComponent(new GetTranslatedText { sectionName = blue ? "Summary_Team_Blue" : "Summary_Team_Red" });
+        UiFactory.AddText(name, "", 28f, Theme.TeamLight(blue), GameFonts.Black);
+        name.AddComponent(new GetTranslatedText { sectionName = blue ? "Tutorial_Team_Blue" : "Tutorial_Team_Red" });
     }
 
     private static void MiniScore(Transform parent, bool blue, Vector2 centre, string score)
@@ -86,30 +86,35 @@ internal static class TutorialPictures
         UiFactory.AddText(UiFactory.Fill(team + "MiniScoreText", card.Transform, 0, 4, 0, 0), score, 64f, Theme.TextPrimary, GameFonts.Black);
     }
 
-    /// <summary>A card to guess: the word on a band in the team's colour, the forbidden words below.</summary>
-    private static GameObject SampleCard(Transform parent, string name, Vector2 centre, Vector2 size, float angle, bool withLabel)
+    /// <summary>A card to guess as the game room deals it: the word on a band in the team's colour, the forbidden words below.</summary>
+    private static GameObject SampleCard(Transform parent, string name, Vector2 centre, Vector2 size, float angle, bool withCaption)
     {
         var shadow = MenuLayout.SoftShadow(name + "Shadow", parent, UiFactory.Center, centre, size, 0.55f, 12f);
         shadow.RectTransform.LocalRotationZ = angle;
         var card = UiFactory.Node(name, parent, UiFactory.Center, centre, size);
         card.RectTransform.LocalRotationZ = angle;
-        UiFactory.AddImage(card, Theme.CardFace, 24f);
-        float k = size.X / 270f;
-        var band = UiFactory.Node("WordBand", card.Transform, UiFactory.Top, new Vector2(0, -14 * k), new Vector2(size.X - 28 * k, 96 * k));
-        UiFactory.AddImage(band, Theme.Blue, 16f * k);
-        UiFactory.AddText(UiFactory.Fill("Word", band.Transform, 6, 4, 6, 0), "Pies", 54f * k, Theme.TextPrimary, GameFonts.Black);
-        float top = 126f * k;
-        if (withLabel)
+        const float radius = 24f;
+        UiFactory.AddImage(card, Theme.CardFace, radius);
+        float k = size.X / 290f;
+        float bandHeight = 136f * k;
+        var band = UiFactory.Node("WordBand", card.Transform, UiFactory.Top, Vector2.Zero, new Vector2(size.X, bandHeight));
+        UiFactory.AddImage(band, Theme.Blue, radius);
+        // The band's lower corners are square, where it meets the white of the card.
+        UiFactory.AddImage(UiFactory.Node("WordBandEdge", band.Transform, UiFactory.Bottom, Vector2.Zero, new Vector2(size.X, radius)), Theme.Blue);
+        UiFactory.AddText(UiFactory.Fill("WordShadow", band.Transform, 10, 0, 6, -6), "PIES", 62f * k, Theme.BlueDark, GameFonts.Black);
+        UiFactory.AddText(UiFactory.Fill("Word", band.Transform, 6, 6, 6, 0), "PIES", 62f * k, Theme.TextPrimary, GameFonts.Black);
+        float top = bandHeight + 14f * k;
+        if (withCaption)
         {
-            var label = UiFactory.Node("ForbiddenLabel", card.Transform, UiFactory.Top, new Vector2(0, -top), new Vector2(size.X - 30, 30));
-            UiFactory.AddText(label, "", 20f, Theme.Red, GameFonts.Bold).GameObject.AddComponent(new GetTranslatedText { sectionName = "Tutorial_Card_ForbiddenLabel" });
-            top += 34f;
+            var caption = UiFactory.Node("ForbiddenCaption", card.Transform, UiFactory.Top, new Vector2(0, -top), new Vector2(size.X - 30, 30));
+            UiFactory.AddText(caption, "", 21f, Theme.Skip, GameFonts.Bold).GameObject.AddComponent(new GetTranslatedText { sectionName = "Card_Forbidden_Caption" });
+            top += 36f;
         }
-        float line = (size.Y - top - 18f * k) / SampleForbidden.Length;
+        float line = (size.Y - top - 16f * k) / SampleForbidden.Length;
         for (int i = 0; i < SampleForbidden.Length; i++)
         {
             var word = UiFactory.Node("Forbidden" + (i + 1), card.Transform, UiFactory.Top, new Vector2(0, -top - i * line), new Vector2(size.X - 30, line));
-            UiFactory.AddText(word, SampleForbidden[i], 30f * k, Theme.CardInk, GameFonts.Bold);
+            UiFactory.AddText(word, SampleForbidden[i], 29f * k, Theme.BlueDark, GameFonts.Black);
         }
         return card;
     }
