@@ -110,7 +110,7 @@ public sealed class WholeGameFlowTests
     private static void StartRound(MenuGame game, int round)
     {
         WaitFor(game, "RoundStartScreen");
-        Assert.Equal(round.ToString(), game.Text("RoundNumberText"));
+        Assert.Equal(round.ToString(), game.Text("RoundNumber"));
         game.Seconds(1.6f);
         game.Click("RoundStartScreen");
         game.Seconds(0.8f);

@@ -103,19 +103,18 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
             wait 0.8
             screenshot {quit}
             click ResumeButton
-            wait 62
-            waitfor RoundStartScreen 5
+            waitfor RoundStartScreen 8
             wait 2
-            click RoundStartScreen
-            wait 62
-            waitfor SummaryScreenDecided 5
+            key Space
+            wait 1
+            waitfor SummaryScreenDecided 8
             wait 1.5
             screenshot {summary}
-            click CategoriesButton
+            click CategoryButton
             waitfor MainMenu 5
             wait 1
             quit
-            """, ["roundstart", "round", "quit", "summary"], "--fixed-dt", "0.1");
+            """, ["roundstart", "round", "quit", "summary"], "--round-length", "4");
     }
 
     private sealed record Run(string Log, string Dir)
