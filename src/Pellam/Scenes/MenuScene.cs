@@ -32,6 +32,9 @@ public static class MenuScene
 
     private static readonly Vector2 LogoSize = new(540, 216);
 
+    /// <summary>How far the menu moves its logo under a notch; the hint and the list follow it.</summary>
+    private const float NotchLogoMove = -40f;
+
     public static void Register(GameWorld world)
     {
         // Categories are read by a loader the world learns here, on the main thread, before any background work.
@@ -82,6 +85,8 @@ public static class MenuScene
 
         var view = UiFactory.Fill("CategoriesScroll", root.Transform, 0, 0, 0, ListTop);
         UiFactory.AddImage(view, Color.Clear, raycast: true);
+        // Under a notch the logo comes down (the menu moves it), and the hint, the header and the list with it.
+        view.AddComponent(new NotchShift { shift = NotchLogoMove, edge = NotchShift.Edge.Top });
         var content = new GameObject("CategoriesContent", view.Transform);
         content.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
         var grid = content.AddComponent(new GridLayoutGroup
@@ -99,6 +104,7 @@ public static class MenuScene
         var header = new GameObject("Header", root.Transform);
         header.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ListTop));
         UiFactory.AddImage(header, Color.White, sprite: MenuArt.Header, raycast: true);
+        header.AddComponent(new NotchShift { shift = NotchLogoMove, edge = NotchShift.Edge.Bottom });
 
         var logo = UiFactory.Node("TitleLogo", root.Transform, UiFactory.Top, new Vector2(0, -14), LogoSize);
         var logoImage = UiFactory.AddImage(logo, Color.White, sprite: Resources.Load<Sprite>(TitleLogoPath));
@@ -108,6 +114,7 @@ public static class MenuScene
         var hint = UiFactory.Node("ChooseCategory", root.Transform, UiFactory.Top, new Vector2(0, -240), new Vector2(600, 44));
         UiFactory.AddText(hint, "", 30f, Theme.Gold, GameFonts.Black);
         hint.AddComponent(new GetTranslatedText { sectionName = ChooseSection });
+        hint.AddComponent(new NotchShift { shift = NotchLogoMove });
 
         menu.optionsPanelAndroid = OptionsPanel.Build("OptionsPanelAndroid", root.Transform, menu, OptionsHeight, false).RectTransform;
         menu.optionsPanelIOS = OptionsPanel.Build("OptionsPanelIOS", root.Transform, menu, OptionsHeight, true).RectTransform;

@@ -182,6 +182,10 @@ public sealed class MainMenuTests
         var menu = game.OpenMenu();
         Assert.Equal(-14f + shift, menu.pellamImageRect!.AnchoredPosition.Y);
         Assert.Equal(0f, menu.pellamImageRect.AnchoredPosition.X);
+        // The hint and the top of the list come down with it, so nothing runs into anything.
+        Assert.Equal(-MenuScene.ListTop + shift, menu.scrollView!.OffsetMax.Y);
+        Assert.True(game.Bounds("ChooseCategory").YMin >= menu.scrollView.RootBounds().YMax);
+        Assert.Equal(menu.scrollViewContent!.Size.Y - MenuScene.OptionsHeight - (menu.canvasHeight - MenuScene.ListTop + shift), menu.minPosToScrollOptions, 2);
     }
 
     [Theory]
