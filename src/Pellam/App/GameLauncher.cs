@@ -67,7 +67,7 @@ public static class GameLauncher
                 stderr.WriteLine("Error: " + why);
                 return 1;
             }
-            backend = new RaylibBackend();
+            backend = new RaylibBackend { RememberWindow = true };
         }
 
         GameHost host;
