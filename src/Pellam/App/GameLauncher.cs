@@ -84,6 +84,9 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            // The log file first, so that what goes wrong while the game sets itself up is in it too.
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            world.Log.OpenFile(logFile);
             GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
@@ -92,8 +95,6 @@ public static class GameLauncher
                 stderr.WriteLine("Error: --scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
                 return 2;
             }
-            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
-            world.Log.OpenFile(logFile);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)
