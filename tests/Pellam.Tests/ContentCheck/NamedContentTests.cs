@@ -39,8 +39,8 @@ public class NamedContentTests
         using var t = new TestHost();
         GameFonts.InstallDefault();
         GameScenes.Register(t.World);
-        var session = SessionData.instance;
-        session.currentCategory = CategoriesManager.instance.GetCategories().First(c => c.IsComplete());
+        var session = SessionData.instance!;
+        session.currentCategory = CategoriesManager.instance!.GetCategories().First(c => c.IsComplete());
         session.roundsNumber = 2;
         var paths = t.World.Templates.Paths.ToList();
         Assert.NotEmpty(paths);
@@ -59,7 +59,7 @@ public class NamedContentTests
     public void Every_category_of_the_game_is_complete()
     {
         using var t = new TestHost();
-        var categories = CategoriesManager.instance.GetCategories();
+        var categories = CategoriesManager.instance!.GetCategories();
         Assert.True(categories.Length >= 10);
         Assert.All(categories, c => Assert.True(c.IsComplete(), c.categoryName + " is incomplete"));
     }
