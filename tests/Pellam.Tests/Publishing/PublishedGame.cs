@@ -84,7 +84,7 @@ public sealed class PublishedGame
         return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
     }
 
-    private static string FindRepositoryRoot()
+    public static string FindRepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Pellam.slnx"))) return dir.FullName;

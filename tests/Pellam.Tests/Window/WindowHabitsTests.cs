@@ -32,6 +32,26 @@ public class WindowHabitsTests
     }
 
     [SkippableFact]
+    public void On_a_200_percent_screen_the_first_window_has_twice_the_pixels_and_is_drawn_and_clicked_at_them()
+    {
+        SkipWithoutDisplay();
+        Skip.If(!XvfbShell.XpropAvailable && !GameProcess.WindowTestsRequired, "xprop is not installed (.ci/run installs x11-utils)");
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "hidpi.png");
+        var script = Path.Combine(dir, "hidpi.script");
+        File.WriteAllText(script, "waitfor DemoButton\nclick DemoButton\nexpect DemoCanvas/DemoButton/Label " +
+            Pellam.Scenes.DemoScene.ClickedCaption(1) + "\nscreenshot " + shot + "\nquit\n");
+        // The desktop's scale, as desktops publish it to X programs; -noreset keeps it after xprop disconnects.
+        var r = XvfbShell.Run("xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER 'Xft.dpi: 192'\n" +
+            "dotnet " + XvfbShell.Quote(GameProcess.GameDll) + " --scene demo --data-dir " + XvfbShell.Quote(dir) + " --script " + XvfbShell.Quote(script) + "\n",
+            screen: "2560x2048x24 -noreset");
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        var px = RenderCheckRun.Load(shot);
+        Assert.Equal((900, 1600), (px.Width, px.Height));
+        Assert.Equal((900, 1600), (ReadSettings(dir).Width, ReadSettings(dir).Height));
+    }
+
+    [SkippableFact]
     public void A_scripted_F11_goes_full_screen_and_the_next_run_comes_back_so_and_remembers_the_window()
     {
         SkipWithoutDisplay();
