@@ -26,7 +26,7 @@ trim() { local s="$1"; s="${s#"${s%%[![:space:]]*}"}"; echo "${s%"${s##*[![:spac
 
 mkdir -p docs
 made=0
-while IFS='|' read -r picture scene steps; do
+while IFS='|' read -r picture scene steps options; do
   picture="$(trim "$picture")"
   case "$picture" in ''|'#'*) continue ;; esac
   if [ $# -gt 0 ] && [[ " $* " != *" $picture "* ]]; then continue; fi
@@ -36,8 +36,9 @@ while IFS='|' read -r picture scene steps; do
   printf 'screenshot %s\nquit\n' "$root/docs/$picture" >> "$script"
   # A fresh data folder each time: no remembered window, consent or preferences.
   data="$work/data-${picture%.png}"
+  read -r -a extra <<< "${options:-}"
   if ! "${display[@]}" dotnet "$dll" --scene "$scene" --script "$script" --data-dir "$data" --size 450x800 --seed 1 \
-      >"$work/out.txt" 2>&1; then
+      "${extra[@]}" >"$work/out.txt" 2>&1; then
     echo "docs/$picture failed:" >&2
     grep -v '^ALSA\|^WARNING: AUDIO' "$work/out.txt" >&2 || true
     exit 1

@@ -52,37 +52,50 @@ public class PublishedBuildTests
     }
 
     [SkippableFact]
-    public void The_published_game_plays_a_scripted_sequence_in_a_window()
+    public void The_published_game_plays_a_scripted_round_in_a_window()
     {
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
         var game = Game;
         var dir = GameProcess.TempDir();
         var shot = Path.Combine(dir, "published.png");
+        var sounds = Path.Combine(dir, "sounds.log");
         var script = Path.Combine(dir, "published.script");
-        File.WriteAllText(script, string.Join('\n',
-            "waitfor DemoButton",
-            "expect LettersLarge " + DemoScene.PolishLetters,
-            "click DemoButton",
-            "click DemoButton",
-            "expect DemoCanvas/DemoButton/Label " + DemoScene.ClickedCaption(2),
-            "key F11",
-            "wait 0.3",
-            "key F11",
-            "wait 0.3",
-            "screenshot " + shot,
-            "quit") + "\n");
-        var r = game.Run(["--scene", DemoScene.Name, "--script", script, "--data-dir", dir], underXvfb: true);
+        File.WriteAllText(script, $"""
+            waitfor RoundStartScreen 3
+            wait 1.5
+            click RoundStartScreen
+            wait 1
+            click AcceptButton
+            click SkipButton
+            key Left
+            key Down
+            expect BlueScore 2
+            key F11
+            wait 0.3
+            key F11
+            wait 0.3
+            screenshot {shot}
+            quit
+            """);
+        var r = game.Run(["--scene", GameRoomScene.Name, "--script", script, "--data-dir", dir, "--sound-log", sounds], underXvfb: true);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
 
-        // Anything the build lacks (a font, a picture, the icon) is logged as a warning or an error.
+        // Anything the build lacks (a deck, a font, a picture, a sound, the icon) is logged as a warning or an
+        // error. The one warning expected: the game room was opened without a category screen before it.
         foreach (var output in new[] { File.ReadAllText(Path.Combine(dir, "pellam.log")), r.Stdout + r.Stderr })
             foreach (var line in output.Split('\n'))
-                Assert.False(line.StartsWith("Warning\t", StringComparison.Ordinal) || line.StartsWith("Error\t", StringComparison.Ordinal), "the published game complained: " + line);
+            {
+                bool complaint = line.StartsWith("Warning\t", StringComparison.Ordinal) || line.StartsWith("Error\t", StringComparison.Ordinal);
+                Assert.False(complaint && !line.Contains("No category was chosen for the game room"), "the published game complained: " + line);
+            }
         Assert.True(File.Exists(Path.Combine(dir, "window.ini")), "the window was not remembered");
+        var heard = Array.ConvertAll(File.ReadAllLines(sounds), l => l.Split('\t')[1]);
+        Assert.Equal(["snd_correct_card", "snd_shuffle_card", "snd_correct_card", "snd_forbidden_word_card"], heard[^4..]);
 
+        // The card is drawn: its light face with dark words in the middle of the window.
         var px = RenderCheckRun.Load(shot);
         Assert.Equal((450, 800), (px.Width, px.Height));
-        var (_, deviation, ink) = px.Stats(0, 0, px.Width, px.Height);
-        Assert.True(deviation > 20f && ink > 0.01f, "the published game drew a nearly empty window (deviation " + deviation + ", ink " + ink + ")");
+        var (mean, deviation, _) = px.Stats(100, 420, 250, 180);
+        Assert.True(mean > 150f && deviation > 20f, "no card with words in the middle of the window (mean " + mean + ", deviation " + deviation + ")");
     }
 }
