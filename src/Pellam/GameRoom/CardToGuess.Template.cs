@@ -12,7 +12,7 @@ namespace Pellam.GameRoom;
 /// </summary>
 internal static class CardToGuessTemplate
 {
-    public const string HintPath = "GameRoom/CardHint";
+    public const string HintPath = "GameRoom/Hint";
     public const string ForbiddenCaptionSection = "Card_Forbidden_Caption";
 
     public const float WordSize = 104f;
@@ -38,7 +38,7 @@ internal static class CardToGuessTemplate
         var wordBox = new Vector2(size.X - 96f, CardPictures.BandHeight - 60f);
         var wordShadow = UiFactory.Node("WordShadowText", root.Transform, UiFactory.Center, new Vector2(0f, bandCenter - 6f), wordBox);
         var wordShadowText = UiFactory.AddText(wordShadow, "", WordSize, Theme.BlueDark, GameFonts.Black, bestFit: true, minSize: WordMinSize);
-        var word = UiFactory.Node("WordText", root.Transform, UiFactory.Center, new Vector2(0f, bandCenter), wordBox);
+        var word = UiFactory.Node("WordToGuess", root.Transform, UiFactory.Center, new Vector2(0f, bandCenter), wordBox);
         var wordText = UiFactory.AddText(word, "", WordSize, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: WordMinSize);
 
         float captionY = size.Y / 2f - CardPictures.BandHeight - 46f;

@@ -120,7 +120,14 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         });
     }
 
-    public void SetCardToUntargetable(bool isUntargetable) => cardUntargetable = isUntargetable;
+    public void SetCardToUntargetable(bool isUntargetable)
+    {
+        cardUntargetable = isUntargetable;
+        // A card that takes no input lets the pointer through as well: a card still sliding away must not swallow
+        // the quick swipe of the next one beneath it.
+        var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = !isUntargetable;
+    }
 
     private void OnCardMove(float posX)
     {

@@ -64,7 +64,7 @@ internal static class RoundStartScreenTemplate
         roundLabel.AddComponent(new GetTranslatedText { sectionName = RoundSection });
         var badge = UiFactory.Node("RoundBadge", caption.Transform, UiFactory.Center, new Vector2(150f, 0f), new Vector2(136f, 136f));
         UiFactory.AddImage(badge, Theme.TextPrimary, 68f);
-        var number = UiFactory.Node("RoundNumberText", badge.Transform, UiFactory.Center, new Vector2(0f, 2f), new Vector2(130f, 120f));
+        var number = UiFactory.Node("RoundNumber", badge.Transform, UiFactory.Center, new Vector2(0f, 2f), new Vector2(130f, 120f));
         var roundNumberText = UiFactory.AddText(number, "1", 84f, BlueTurnColor, GameFonts.Black, bestFit: true, minSize: 40f);
 
         var whoseTurn = UiFactory.Node("WhoseTurnPanel", content.Transform, UiFactory.Center, new Vector2(0f, 10f), new Vector2(620f, 300f));
@@ -78,7 +78,7 @@ internal static class RoundStartScreenTemplate
         var turn = UiFactory.Node("TurnText", content.Transform, UiFactory.Center, new Vector2(0f, TurnTextY), new Vector2(640f, 60f));
         var turnText = UiFactory.AddText(turn, "", 42f, Theme.TextSecondary, GameFonts.Bold);
         turn.AddComponent(new GetTranslatedText { sectionName = TurnSection });
-        var team = UiFactory.Node("TurnTeamText", content.Transform, UiFactory.Center, new Vector2(0f, TurnTeamTextY), new Vector2(660f, 130f));
+        var team = UiFactory.Node("TurnTeam", content.Transform, UiFactory.Center, new Vector2(0f, TurnTeamTextY), new Vector2(660f, 130f));
         var turnTeamText = UiFactory.AddText(team, "", 104f, BlueTurnColor, GameFonts.Black, bestFit: true, minSize: 48f);
 
         var timer = BuildTimerBadge(content.Transform);

@@ -56,7 +56,8 @@ public static class GameRoomScene
         var canvasRoot = InactiveRoot("GameCanvas");
         var fadeRoot = InactiveRoot("FadingOverlay");
 
-        var game = controllerRoot.AddComponent(new GameController { roundLength = RoundLength });
+        var overrides = MatchOverrides.Of(GameWorld.Current);
+        var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? RoundLength });
         var keys = controllerRoot.AddComponent<AnswerKeys>();
 
         UiFactory.MakeCanvas(canvasRoot, CanvasSortingOrder);

@@ -32,7 +32,8 @@ public class TutorialCardController : Component
     {
         var touch = tutorialCardTouchController;
         if (touch.CardUntargetable) return;
-        if (Input.TouchCount > 0 || Input.PointerHeld)
+        // On the desktop, Space or Enter counts as the touch.
+        if (Input.TouchCount > 0 || Input.PointerHeld || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
         {
             touch.swipingCardLeft = true;
             touch.swipeLeftEvent.Invoke();
