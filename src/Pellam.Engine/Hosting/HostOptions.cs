@@ -38,7 +38,7 @@ public sealed class HostOptions
     public static readonly (string Option, string Help)[] Table =
     [
         ("--headless", "run without a window (fixed time step, no audio device)"),
-        ("--size WxH", "window or screen size in pixels (default 450x800 in a window, 720x1280 headless)"),
+        ("--size WxH", "window or screen size in pixels (default: the last window, else 450x800 times the screen scale; 720x1280 headless)"),
         ("--fixed-dt S", "advance the game clock by S seconds every frame"),
         ("--quit-after S", "quit after S seconds of game time"),
         ("--data-dir DIR", "folder for preferences and the log (default: the user's data folder)"),

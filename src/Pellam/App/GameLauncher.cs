@@ -67,7 +67,7 @@ public static class GameLauncher
                 stderr.WriteLine("Error: " + why);
                 return 1;
             }
-            backend = new RaylibBackend();
+            backend = new RaylibBackend { RememberWindow = true };
         }
 
         GameHost host;
@@ -84,6 +84,9 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            // The log file first, so that what goes wrong while the game sets itself up is in it too.
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            world.Log.OpenFile(logFile);
             GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
@@ -97,8 +100,6 @@ public static class GameLauncher
                 stderr.WriteLine("Error: " + problem);
                 return 2;
             }
-            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
-            world.Log.OpenFile(logFile);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)
