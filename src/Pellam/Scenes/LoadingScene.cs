@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Privacy;
 using Pellam.Screens;
 using Pellam.UI;
 
@@ -19,7 +20,7 @@ public static class LoadingScene
         var root = new GameObject("LoadingCanvas");
         root.SetActive(false);
         UiFactory.MakeCanvas(root, 0);
-        root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        root.AddComponent<CanvasFit>();
         // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
         var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
         UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), MenuArt.NavyDeep);

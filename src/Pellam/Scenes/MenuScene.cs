@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
+using Pellam.Privacy;
 using Pellam.Localisation;
 using Pellam.Screens;
 using Pellam.UI;
@@ -77,7 +78,7 @@ public static class MenuScene
         fade.SetActive(false);
 
         UiFactory.MakeCanvas(root, 0);
-        root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        root.AddComponent<CanvasFit>();
         var background = UiFactory.Fill("Background", root.Transform);
         UiFactory.AddImage(background, MenuArt.NavyDeep);
 

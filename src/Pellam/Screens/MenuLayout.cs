@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
+using Pellam.Privacy;
 using Pellam.Engine.Tweening;
 using Pellam.UI;
 
@@ -30,7 +31,7 @@ internal static class MenuLayout
     public static GameObject OverlayCanvas(GameObject root, int sortingOrder)
     {
         UiFactory.MakeCanvas(root, sortingOrder);
-        root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        root.AddComponent<CanvasFit>();
         root.AddComponent<CanvasGroup>();
         var content = UiFactory.Fill("Content", root.Transform);
         root.AddComponent(new CanvasPanelAnimation

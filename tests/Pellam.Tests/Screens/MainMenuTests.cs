@@ -94,6 +94,22 @@ public sealed class MainMenuTests
         Assert.Equal(0f, panelBounds.YMin, 1);
     }
 
+    [Fact]
+    public void A_window_made_taller_measures_the_list_again_so_its_end_still_meets_the_panel()
+    {
+        using var game = new MenuGame(width: 450, height: 800);
+        var menu = game.OpenMenu();
+        float before = menu.minPosToScrollOptions;
+        game.Host.Backend.Resize(450, 1000);
+        game.Frame(2);
+        Assert.Equal(1000f * 720f / 450f, menu.canvasHeight, 2);
+        Assert.Equal(before - (menu.canvasHeight - 1280f), menu.minPosToScrollOptions, 2);
+
+        menu.scrollView!.GameObject.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        game.Frame(2);
+        Assert.Equal(menu.categoryCards[^1].RectTransform.RootBounds().YMin, menu.optionsPanel!.RootBounds().YMax, 1);
+    }
+
     private static float ScrollOf(MainMenuController menu) => menu.scrollViewContent!.AnchoredPosition.Y;
 
     [Fact]
