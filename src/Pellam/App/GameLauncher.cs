@@ -43,6 +43,18 @@ public static class GameLauncher
             return 0;
         }
 
+        // A content folder that is not there is a mistake on the command line, caught before a window opens.
+        string? resourcesRoot = null;
+        if (options.ResourcesDir is { } resourcesDir)
+        {
+            resourcesRoot = FullPathOrNull(resourcesDir);
+            if (resourcesRoot is null || !Directory.Exists(resourcesRoot))
+            {
+                stderr.WriteLine("Error: --resources folder \"" + (resourcesRoot ?? resourcesDir) + "\" does not exist");
+                return 2;
+            }
+        }
+
         // The whole script is checked before anything runs.
         AutomationScript? script = null;
         if (options.ScriptFile is { } scriptFile)
@@ -84,6 +96,7 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            if (resourcesRoot is not null) world.Resources.SetRoot(resourcesRoot);
             GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
@@ -126,6 +139,18 @@ public static class GameLauncher
                     return 1;
                 }
             }
+        }
+    }
+
+    private static string? FullPathOrNull(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
         }
     }
 }
