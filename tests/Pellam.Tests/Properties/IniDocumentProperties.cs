@@ -16,20 +16,20 @@ public class IniDocumentProperties
     [Fact]
     public void Any_text_parses_without_throwing_and_reads_as_the_rules_say()
     {
-        AnyText.Sample(text => AssertReadsAs(IniText.ReadPlainly(text), IniDocument.Parse(text)), iter: 3000);
+        AnyText.Sample(text => AssertReadsAs(IniPlainReading.Read(text), IniDocument.Parse(text)), iter: 3000);
     }
 
     [Fact]
     public void A_generated_document_reads_back_first_wins()
     {
-        IniText.Documents.Sample(doc => AssertReadsAs(IniText.Expected(doc.Lines), IniDocument.Parse(doc.Text)), iter: 2000);
+        IniText.Documents.Sample(doc => AssertReadsAs(IniPlainReading.Expected(doc.Lines), IniDocument.Parse(doc.Text)), iter: 2000);
     }
 
     [Fact]
     public void The_plain_reading_agrees_with_what_a_generated_document_says()
     {
         // Keeps the generator honest: the text it writes says what it meant to write.
-        IniText.Documents.Sample(doc => AssertSame(IniText.Expected(doc.Lines), IniText.ReadPlainly(doc.Text)), iter: 1000);
+        IniText.Documents.Sample(doc => AssertSame(IniPlainReading.Expected(doc.Lines), IniPlainReading.Read(doc.Text)), iter: 1000);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class IniDocumentProperties
         }, iter: 300);
     }
 
-    private static void AssertReadsAs(IniText.Reading expected, IniDocument document)
+    private static void AssertReadsAs(IniPlainReading.Reading expected, IniDocument document)
     {
         Assert.Equal(expected.Names, document.SectionNames);
         foreach (var name in expected.Names)
@@ -64,7 +64,7 @@ public class IniDocumentProperties
         }
     }
 
-    private static void AssertSame(IniText.Reading expected, IniText.Reading actual)
+    private static void AssertSame(IniPlainReading.Reading expected, IniPlainReading.Reading actual)
     {
         Assert.Equal(expected.Names, actual.Names);
         foreach (var name in expected.Names) Assert.Equal(expected.Sections[name], actual.Sections[name]);

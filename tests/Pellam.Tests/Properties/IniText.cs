@@ -1,5 +1,6 @@
 using System.Text;
 using CsCheck;
+using static Pellam.Tests.Properties.IniPlainReading;
 
 namespace Pellam.Tests.Properties;
 
@@ -9,20 +10,11 @@ namespace Pellam.Tests.Properties;
 /// </summary>
 internal static class IniText
 {
-    /// <summary>One line of a document as written: a header, a pair, or a line the reader must pass over.</summary>
-    public abstract record Line;
-    public sealed record Header(string Name) : Line;
-    public sealed record Pair(string Key, string Value) : Line;
-    public sealed record Junk(string Text) : Line;
-
     /// <summary>A whole document: its lines, the text made of them, and what it must read as.</summary>
     public sealed record Document(IReadOnlyList<Line> Lines, string Text)
     {
         public override string ToString() => Pellam.Tests.Properties.IniText.Show(Text);
     }
-
-    /// <summary>The first-wins reading: section names in order of their first header, each with its pairs.</summary>
-    public sealed record Reading(List<string> Names, Dictionary<string, Dictionary<string, string>> Sections);
 
     // Few distinct names and keys, so that repeats are common; the rest is anything the rules allow.
     private static readonly string[] CommonNames = ["s", "Category", "Description_Category_Dom", " spaced name ", "a=b", "[x]", "ŻÓŁW"];
@@ -88,48 +80,6 @@ internal static class IniText
             return Gen.Select(LineEnd.Array[lines.Count], Gen.Select(Padding, Padding, Padding, Padding).Array[lines.Count])
                 .Select((ends, pads) => new Document(lines, Write(lines, ends, pads, bom, endsWithLineEnd)));
         });
-
-    /// <summary>What the document says, read first-wins: a repeated section is skipped, a repeated key ignored.</summary>
-    public static Reading Expected(IReadOnlyList<Line> lines)
-    {
-        var reading = new Reading(new List<string>(), new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal));
-        Dictionary<string, string>? open = null;
-        foreach (var line in lines)
-        {
-            switch (line)
-            {
-                case Header h when reading.Sections.ContainsKey(h.Name):
-                    open = null;
-                    break;
-                case Header h:
-                    open = new Dictionary<string, string>(StringComparer.Ordinal);
-                    reading.Sections.Add(h.Name, open);
-                    reading.Names.Add(h.Name);
-                    break;
-                case Pair p when open is not null:
-                    open.TryAdd(p.Key.Trim(), p.Value.Trim());
-                    break;
-            }
-        }
-        return reading;
-    }
-
-    /// <summary>
-    /// The same rules applied to any text, written plainly for comparison: split at CRLF, CR or LF, drop a leading
-    /// byte order mark, trim each line, then headers and pairs as documented.
-    /// </summary>
-    public static Reading ReadPlainly(string text)
-    {
-        if (text.StartsWith('\uFEFF')) text = text[1..];
-        var lines = new List<Line>();
-        foreach (var raw in text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n'))
-        {
-            var line = raw.Trim();
-            if (line.Length >= 3 && line.StartsWith('[') && line.EndsWith(']')) lines.Add(new Header(line[1..^1]));
-            else if (line.IndexOf('=') is var eq && eq >= 1 && line[..eq].Trim().Length > 0) lines.Add(new Pair(line[..eq], line[(eq + 1)..]));
-        }
-        return Expected(lines);
-    }
 
     public static string Show(string text)
     {
