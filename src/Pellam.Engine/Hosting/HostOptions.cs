@@ -20,6 +20,15 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public string? ScriptFile { get; set; }
     public string? SoundLogFile { get; set; }
+
+    /// <summary>The game's category key for a match started directly in the game room.</summary>
+    public string? Category { get; set; }
+
+    /// <summary>Rounds of a match started directly (both teams together).</summary>
+    public int? Rounds { get; set; }
+
+    /// <summary>Seconds of every round, instead of the game room's own setting.</summary>
+    public float? RoundLength { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
@@ -43,6 +52,9 @@ public sealed class HostOptions
         ("--scene NAME", "start in this scene instead of the start-up scene"),
         ("--script FILE", "run an automation script (see README)"),
         ("--sound-log FILE", "write one line per sound started: game time, a tab, the clip name"),
+        ("--category NAME", "with --scene GameRoom: play this category (its key, such as Zwierzeta)"),
+        ("--rounds N", "with --scene GameRoom: rounds of the match, both teams together (1 to 20)"),
+        ("--round-length S", "seconds of every round"),
         ("--version", "print the version and exit"),
         ("--help", "print this help and exit"),
     ];
@@ -94,6 +106,9 @@ public sealed class HostOptions
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--script": o.ScriptFile = NonEmpty(arg, Value()); break;
                 case "--sound-log": o.SoundLogFile = NonEmpty(arg, Value()); break;
+                case "--category": o.Category = NonEmpty(arg, Value()); break;
+                case "--rounds": o.Rounds = ParseInt(arg, Value(), 1, 20); break;
+                case "--round-length": o.RoundLength = ParseSeconds(arg, Value(), allowZero: false, max: 3600f); break;
                 default: throw new OptionException(arg, "is not an option");
             }
         }

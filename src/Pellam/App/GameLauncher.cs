@@ -105,6 +105,11 @@ public static class GameLauncher
                 stderr.WriteLine("Error: --scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
                 return 2;
             }
+            if (MatchOverrides.Apply(world, options) is { } problem)
+            {
+                stderr.WriteLine("Error: " + problem);
+                return 2;
+            }
             var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
             world.Log.OpenFile(logFile);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);

@@ -1,9 +1,11 @@
 using Pellam.Engine;
+using Pellam.GameRoom;
 using Pellam.Privacy;
+using Pellam.Screens;
 
 namespace Pellam.Scenes;
 
-/// <summary>The game's scenes, registered by name.</summary>
+/// <summary>The game's scenes, registered by name, and the screen templates they open.</summary>
 public static class GameScenes
 {
     /// <summary>The first scene of the game: the maker's logo while the menu loads.</summary>
@@ -11,8 +13,12 @@ public static class GameScenes
 
     public static void Register(GameWorld world)
     {
-        // The logo, menu and game-room scenes are added here as their screens are built.
+        // The logo and menu scenes are added here as their screens are built.
         world.Scenes.Register(StartupScene, static _ => { });
+        GameRoomScene.Register(world);
+        QuitScreenTemplate.Register(world);
+        CardTemplates.Register(world);
+        SummaryTemplates.Register(world);
         DemoScene.Register(world);
         PrivacyScreens.Register(world);
         ConsentTrialScene.Register(world);

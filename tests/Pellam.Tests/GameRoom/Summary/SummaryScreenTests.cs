@@ -144,7 +144,7 @@ public sealed class SummaryScreenTests : IDisposable
         var summarySound = AudioController.instance.Exist(SummaryScreenDecidedController.Sound)!.GetComponent<AudioSource>()!;
         Assert.True(summarySound.IsPlaying);
 
-        f.Click("CategoriesButton");
+        f.Click("CategoryButton");
 
         Assert.Equal(SummaryScreenController.MenuScene, f.ActiveScene);
         Assert.True(AudioController.instance.Exist(SummaryScreenController.ButtonSound)!.GetComponent<AudioSource>()!.IsPlaying);
@@ -162,7 +162,7 @@ public sealed class SummaryScreenTests : IDisposable
         Open(draw, 2, draw ? 2 : 5);
         f.Host.Host.RunSeconds(0.6f);
 
-        if (backKey) f.Host.Tap(Key.Escape); else f.Click("CategoriesButton");
+        if (backKey) f.Host.Tap(Key.Escape); else f.Click("CategoryButton");
         f.Host.Frame();
 
         Assert.Equal(1, f.MenuLoads);

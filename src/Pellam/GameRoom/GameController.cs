@@ -1,0 +1,183 @@
+using Pellam.Audio;
+using Pellam.Content;
+using Pellam.Engine;
+using Pellam.Screens;
+
+namespace Pellam.GameRoom;
+
+/// <summary>
+/// Owns a match: the round counter and whose turn it is (blue on odd rounds, red on even), both scores, the cards
+/// on the table and every answer. The cards are the children of <see cref="cardToGuessPanel"/> in drawing order; a
+/// new card goes in first, under the others, so the current card is the second child (or the only one).
+/// </summary>
+public class GameController : Component
+{
+    /// <summary>Countdown of every round, in seconds; the game room scene sets the length actually played.</summary>
+    public float roundLength = 3.0f;
+
+    public RoundTimerController roundTimer = null!;
+
+    /// <summary>The card area; every card is created as a child of it.</summary>
+    public RectTransform cardToGuessPanel = null!;
+
+    public GameCanvasController gameCanvasController = null!;
+    public CardPointsManager blueCardPointManager = null!;
+    public CardPointsManager redCardPointManager = null!;
+
+    internal CardToGuessController? currentCardToGuess;
+    internal int blueScore = 0;
+    internal int redScore = 0;
+    internal int currentRound = 1;
+    internal int roundsNumber;
+    internal string categoryName = "";
+    internal Sprite? categoryCard;
+
+    /// <summary>How the next wrong answer is reported: true a skip, false a forbidden word.</summary>
+    internal bool cardShuffled = true;
+
+    protected override void Awake()
+    {
+        currentRound = 1;
+        var session = SessionData.instance;
+        roundsNumber = session?.roundsNumber ?? 0;
+        var category = session?.currentCategory;
+        if (category is null)
+        {
+            // The game room is entered with a chosen category; without one the match runs on an empty deck.
+            Log.Warning("The game room started without a chosen category; its cards are empty");
+            return;
+        }
+        categoryName = category.categoryName;
+        categoryCard = category.categoryCard;
+    }
+
+    protected override void Start()
+    {
+        RoundStartController.StartRound(currentRound, IsBlueTurn());
+        SessionData.instance?.LoadDataForCategory(categoryName);
+        CreateNextCardToGuess(IsBlueTurn(), false, true);
+        CreateNextCardToGuess(IsBlueTurn(), false, false);
+    }
+
+    /// <summary>The round start screen's sample card was sent away: the countdown starts and the card unblurs.</summary>
+    public void StartNewRound()
+    {
+        roundTimer.SetTimerForNewRound(roundLength, IsBlueTurn());
+        currentCardToGuess?.ChangeBlurState(false, IsBlueTurn());
+    }
+
+    /// <summary>From round 2 on, replaces the cards on the table with two fresh ones in the new team's colour.</summary>
+    public void PrepareCardsForNextRound()
+    {
+        if (currentRound < 2) return;
+        DestroyCardsFromPreviousRound();
+        CreateNextCardToGuess(IsBlueTurn(), false, true);
+        CreateNextCardToGuess(IsBlueTurn(), false, false);
+    }
+
+    public void OnAcceptCardButton()
+    {
+        if (!HasCurrentCard()) return;
+        currentCardToGuess!.AcceptCard();
+    }
+
+    public void OnShuffleCardButton()
+    {
+        if (!HasCurrentCard()) return;
+        cardShuffled = true;
+        currentCardToGuess!.ShuffleCard();
+    }
+
+    public void OnForbiddenWordButton()
+    {
+        if (!HasCurrentCard()) return;
+        cardShuffled = false;
+        currentCardToGuess!.ShuffleCard();
+    }
+
+    /// <summary>A card was swiped left (or accepted): one point for the team on turn, and the next card.</summary>
+    public void OnCorrectAnswer()
+    {
+        AudioController.instance.Play("snd_correct_card", null, false, false, 0f);
+        AddScoreForCorrectAnswer();
+        CreateNextCardToGuess(IsBlueTurn(), true, false);
+    }
+
+    /// <summary>A card was swiped right (skip or forbidden word): the next card, no points.</summary>
+    public void OnWrongAnswer()
+    {
+        if (cardShuffled)
+        {
+            AudioController.instance.Play("snd_shuffle_card", null, false, false, 0f);
+        }
+        else
+        {
+            AudioController.instance.Play("snd_forbidden_word_card", null, false, false, 0f);
+            cardShuffled = true;
+        }
+        CreateNextCardToGuess(IsBlueTurn(), true, false);
+    }
+
+    /// <summary>The countdown ran out: the next team's round start screen, or the summary after the last round.</summary>
+    public void OnRoundEnd()
+    {
+        AudioController.instance.Play("snd_on_round_end", null, true, false, 0f);
+        currentRound++;
+        if (currentRound <= roundsNumber)
+        {
+            RoundStartController.StartRound(currentRound, IsBlueTurn());
+            return;
+        }
+        if (blueScore == redScore)
+            SummaryScreenDrawController.CreateDrawSummaryScreen(blueScore, redScore, categoryCard);
+        else
+            SummaryScreenDecidedController.CreateDecidedSummaryScreen(blueScore, redScore, categoryCard);
+    }
+
+    private bool IsBlueTurn() => currentRound % 2 == 1;
+
+    private void AddScoreForCorrectAnswer()
+    {
+        if (IsBlueTurn())
+        {
+            blueScore++;
+            blueCardPointManager.CreateNewCardPoint();
+            gameCanvasController.UpdateScore(true, blueScore);
+        }
+        else
+        {
+            redScore++;
+            redCardPointManager.CreateNewCardPoint();
+            gameCanvasController.UpdateScore(false, redScore);
+        }
+    }
+
+    private void SetCurrentCardToGuess()
+    {
+        int count = cardToGuessPanel.ChildCount;
+        if (count < 1) return;
+        var card = cardToGuessPanel.GetChild(count == 1 ? 0 : 1).GameObject;
+        currentCardToGuess = card.GetComponent<CardToGuessController>();
+    }
+
+    private void CreateNextCardToGuess(bool isBlueTurn, bool destroyPrevious, bool isBlurActive)
+    {
+        // The answered card slides off on its own and stays on top of the newer ones until it goes.
+        if (destroyPrevious && IsAlive(currentCardToGuess)) Destroy(currentCardToGuess!.GameObject, 2.0f);
+        var card = SessionData.instance?.GetRandomCard() ?? new CardData();
+        CardToGuessController.CreateCardToGuess(isBlueTurn, card.word, isBlurActive, card.hints, this, cardToGuessPanel);
+        SetCurrentCardToGuess();
+    }
+
+    private void DestroyCardsFromPreviousRound()
+    {
+        for (int i = 0; i < cardToGuessPanel.ChildCount; i++) Destroy(cardToGuessPanel.GetChild(i).GameObject);
+    }
+
+    private bool HasCurrentCard()
+    {
+        if (IsAlive(currentCardToGuess)) return true;
+        Log.Warning("An answer came while no card is on the table");
+        return false;
+    }
+}

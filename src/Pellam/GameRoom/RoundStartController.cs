@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Pellam.App;
+using Pellam.Engine;
+using Pellam.Engine.Tweening;
+using Pellam.Localisation;
+using Pellam.UI;
+
+namespace Pellam.GameRoom;
+
+/// <summary>
+/// The screen before every round: the round number and the team on turn in the team's colour, the timer element
+/// gliding to its place in the header, the turn texts rising, then a how-to-play hint. When that intro is over
+/// the cards are prepared and the sample card waits for the touch that starts the round. The back key leaves
+/// the match.
+/// </summary>
+public class RoundStartController : Component, IBackAction
+{
+    public const string TemplatePath = "GameRoom/RoundStartScreen";
+    public const string MenuSceneName = "MenuScene";
+
+    private const float ReferenceAspectRatio = 1.7777778f;
+    private const float LowAspectReference = 1.3333334f;
+    private const float LowAspectShift = -200f;
+
+    public Text roundNumberText = null!;
+    public Text roundText = null!;
+    public Text turnText = null!;
+    public Text turnTeamText = null!;
+
+    /// <summary>The screen's timer element; carries a canvas group.</summary>
+    public RectTransform timerRect = null!;
+
+    public CanvasGroup whoseTurnPanel = null!;
+    public CanvasGroup howToPlayCanvasGroup = null!;
+    public Color turnBlueColor;
+    public Color turnRedColor;
+    public string turnBlueSectionName = "";
+    public string turnRedSectionName = "";
+    public CanvasPanelAnimation canvasPanelAnimationPanel1 = null!;
+    public CanvasPanelAnimation canvasPanelAnimationPanel2 = null!;
+    public CardTouchController tutorialCardTouch = null!;
+
+    /// <summary>Where the timer element comes to rest, in line with the game room header.</summary>
+    public Vector2 targetTimerPos = new(6f, -68f);
+
+    /// <summary>How far the turn texts rise, in canvas units.</summary>
+    public readonly float textMoveUp = 200f;
+
+    private RectTransform turnRect = null!;
+    private RectTransform turnTeamRect = null!;
+    private float turnTextStartPosY;
+    private float turnTeamTextStartPosY;
+    private GameController? gameController;
+    private CanvasGroup? timerCanvasGroup;
+
+    /// <summary>Opens the round start screen of a round over the game room.</summary>
+    public static RoundStartController? StartRound(int roundNumber, bool isBlueTurn)
+    {
+        var template = Resources.Load<Template>(TemplatePath);
+        if (template is null)
+        {
+            Log.Error("Round start screen template missing: " + TemplatePath);
+            return null;
+        }
+        var screen = Instantiate(template).GetComponent<RoundStartController>();
+        if (screen is null)
+        {
+            Log.Error("Round start screen template has no round start component: " + TemplatePath);
+            return null;
+        }
+        screen.SetInitData(roundNumber, isBlueTurn);
+        return screen;
+    }
+
+    protected override void Awake()
+    {
+        if (Screen.SafeArea.Height != Screen.Height)
+        {
+            var header = FindObjectOfType<GameCanvasController>();
+            if (header is not null) targetTimerPos.Y += header.notchGameRoomHeader;
+        }
+        Globals.instance.backManager.RegisterObject(this);
+        turnRect = turnText.RectTransform;
+        turnTeamRect = turnTeamText.RectTransform;
+        gameController = FindObjectOfType<GameController>();
+        timerCanvasGroup = timerRect.GetComponent<CanvasGroup>();
+        MoveTurnInformationTextIfLowAspectRatio();
+        turnTextStartPosY = turnRect.AnchoredPosition.Y;
+        turnTeamTextStartPosY = turnTeamRect.AnchoredPosition.Y;
+        tutorialCardTouch.SetCardToUntargetable(true);
+    }
+
+    protected override void Start()
+    {
+        canvasPanelAnimationPanel1.FadeIn(0.1f, 0.35f);
+        canvasPanelAnimationPanel2.FadeIn(0.1f, 0.35f);
+        Tween.Value(GameObject, new TweenArgs
+        {
+            IsVector = true, FromVector = timerRect.AnchoredPosition, ToVector = targetTimerPos, Time = 0.5f, Delay = 0.5f,
+            OnUpdateVector = OnTimerMove,
+        });
+        Tween.Value(GameObject, new TweenArgs
+        {
+            From = 0f, To = 1f, Time = 0.5f, Delay = 0.5f, OnUpdate = OnTurnTextMove, OnComplete = OnAnimationCompleted,
+        });
+    }
+
+    public void SetInitData(int roundNumber, bool isBlueTurn)
+    {
+        roundNumberText.Value = roundNumber.ToString(CultureInfo.InvariantCulture);
+        SetTurnText(isBlueTurn);
+        SetTextColor(isBlueTurn);
+    }
+
+    public void SetTurnText(bool isBlueTurn)
+    {
+        var language = LanguageController.instance;
+        if (language is null) return;
+        turnTeamText.Value = language.GetLocalizedString(isBlueTurn ? turnBlueSectionName : turnRedSectionName);
+    }
+
+    public void SetTextColor(bool isBlueTurn)
+    {
+        var color = isBlueTurn ? turnBlueColor : turnRedColor;
+        roundNumberText.Color = color;
+        roundText.Color = color;
+        turnTeamText.Color = color;
+    }
+
+    /// <summary>Starts the round: the screen fades away and the countdown begins.</summary>
+    public void OnCorrectCardSwipe()
+    {
+        canvasPanelAnimationPanel1.FadeOut(0.1f, 0.35f);
+        canvasPanelAnimationPanel2.FadeOut(0.1f, 0.35f);
+        Destroy(GameObject, 0.5f);
+        if (IsAlive(gameController)) gameController!.StartNewRound();
+        else Log.Warning("Round start screen found no match controller to start the round");
+    }
+
+    public void HideTimer()
+    {
+        Tween.Value(GameObject, new TweenArgs { From = 1f, To = 0f, Time = 0.3f, OnUpdate = OnTimerAlpha });
+    }
+
+    /// <summary>Leaves the match for the menu at once.</summary>
+    public void OnBackAction() => SceneManager.LoadScene(MenuSceneName);
+
+    private void MoveTurnInformationTextIfLowAspectRatio()
+    {
+        float ratio = (float)Screen.Height / Screen.Width;
+        if (ratio >= ReferenceAspectRatio) return;
+        float shift = LowAspectReference / ratio * LowAspectShift;
+        turnRect.AnchoredPosition = new Vector2(turnRect.AnchoredPosition.X, turnRect.AnchoredPosition.Y + shift);
+        turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamRect.AnchoredPosition.Y + shift);
+    }
+
+    private void OnTimerMove(Vector2 position) => timerRect.AnchoredPosition = position;
+
+    private void OnTurnTextMove(float progress)
+    {
+        turnRect.AnchoredPosition = new Vector2(turnRect.AnchoredPosition.X, turnTextStartPosY + textMoveUp * progress);
+        turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamTextStartPosY + textMoveUp * progress);
+        whoseTurnPanel.Alpha = 1f - progress;
+    }
+
+    private void OnAnimationCompleted()
+    {
+        Tween.Value(GameObject, new TweenArgs
+        {
+            From = 0f, To = 1f, Time = 0.3f, OnUpdate = OnShowHowToPlayPanel, OnComplete = OnRoundStartAnimationCompleted,
+        });
+    }
+
+    private void OnShowHowToPlayPanel(float alpha) => howToPlayCanvasGroup.Alpha = alpha;
+
+    private void OnRoundStartAnimationCompleted()
+    {
+        if (IsAlive(gameController)) gameController!.PrepareCardsForNextRound();
+        tutorialCardTouch.SetCardToUntargetable(false);
+    }
+
+    private void OnTimerAlpha(float alpha)
+    {
+        if (timerCanvasGroup is not null) timerCanvasGroup.Alpha = alpha;
+    }
+}

@@ -1,0 +1,29 @@
+using Pellam.Engine;
+
+namespace Pellam.GameRoom;
+
+/// <summary>
+/// Veils the score card of the team that is not on turn, so the header tells whose round it is. The veil is an
+/// opaque-coloured layer over the card (a translucent card would show its darker edge through).
+/// </summary>
+public class TurnHighlight : Component
+{
+    /// <summary>How much of the background colour covers the resting team's card.</summary>
+    public const float VeilAlpha = 0.55f;
+
+    public GameController gameController = null!;
+    public Image blueVeil = null!;
+    public Image redVeil = null!;
+
+    private int shownRound = -1;
+
+    protected override void Update()
+    {
+        int round = gameController.currentRound;
+        if (round == shownRound) return;
+        shownRound = round;
+        bool blue = round % 2 == 1;
+        blueVeil.Color = blueVeil.Color.WithAlpha(blue ? 0f : VeilAlpha);
+        redVeil.Color = redVeil.Color.WithAlpha(blue ? VeilAlpha : 0f);
+    }
+}
