@@ -6,13 +6,19 @@ using RL = Raylib_cs.Raylib;
 namespace Pellam.Engine.Raylib;
 
 /// <summary>
-/// The real window: portrait, resizable, Escape kept for the game (it is the back key), F11 or Alt+Enter for
-/// full screen, real frame times, and GPU drawing of the world's draw list (see <see cref="RaylibRenderer"/>).
-/// The pointer becomes a hand over buttons. Screenshots of a presented frame are written on request.
+/// The real window: portrait, resizable, titled and with the game's icon, Escape kept for the game (it is the back
+/// key), F11 or Alt+Enter for full screen, real frame times, and GPU drawing of the world's draw list (see
+/// <see cref="RaylibRenderer"/>). The pointer becomes a hand over buttons. With <see cref="RememberWindow"/> the
+/// size, place and full-screen state come back from <see cref="WindowSettings"/> on the next run. Screenshots of a
+/// presented frame are written on request.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IScreenshotTaker
 {
     public const int MinWidth = 270, MinHeight = 480;
+    public const string Title = "Pellam";
+
+    /// <summary>The icon, in the content folder.</summary>
+    public const string IconFile = "Icon.png";
 
     private bool open;
     private float? fixedDelta;
@@ -23,9 +29,29 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
     private string? screenshotPath;
     private Action<bool>? screenshotDone;
     private LogHub? log;
+    private InputState? input;
+    private bool toggleRequested, altEnter;
+    private bool fullScreen;
+    private float contentScale = 1f;
+    private int windowedX, windowedY, windowedWidth, windowedHeight;
+    private string? settingsPath;
+    private readonly List<(bool Warning, string Text)> openingNotes = new();
 
     public string Name => "raylib";
     public bool CloseRequested { get; private set; }
+
+    /// <summary>
+    /// Whether the window's size, place and full-screen state are read from <see cref="WindowSettings.FileName"/> in
+    /// the data folder when it opens and written there when it closes (the game turns this on; tools leave it off).
+    /// A size given on the command line wins over the remembered one.
+    /// </summary>
+    public bool RememberWindow { get; set; }
+
+    /// <summary>The file the window is remembered in, once the window is open with <see cref="RememberWindow"/>.</summary>
+    public string? SettingsPath => settingsPath;
+
+    /// <summary>The monitor's content scale (2 on a 200 % screen); the window is measured in real pixels, so the UI is drawn at it.</summary>
+    public float ContentScale => contentScale;
 
     /// <summary>Runs once per frame before drawing: the spot for the audio layer to update its streams.</summary>
     public Action<GameWorld>? AudioUpdate { get; set; }
@@ -64,19 +90,39 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the frame is drawn into a texture, and edges are smoothed by the shape shader.
+        input = world.Services.GetOrCreate(static () => new InputState());
+        bool sizeGiven = options.Width is not null;
+        WindowSettings? saved = null;
+        if (RememberWindow)
+        {
+            settingsPath = Path.Combine(world.Application.PersistentDataPath, WindowSettings.FileName);
+            saved = WindowSettings.Load(settingsPath, out var problem);
+            if (problem is not null) openingNotes.Add((true, "The window settings in " + settingsPath + " were ignored (" + problem + "); the window opens at its default size."));
+        }
+        int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
+        int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
+
+        // No multisampling: the frame is drawn into a texture, and edges are smoothed by the shape shader. No
+        // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
+        // measured in real pixels throughout and the UI (text rasterised at the drawn size) is laid out in them.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.EffectiveWidth, options.EffectiveHeight, "Pellam");
+        RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
         GpuContext.Opened();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon(Path.Combine(world.Resources.Root, IconFile));
+        // macOS measures windows in points and scales them itself; elsewhere a 200 % screen wants twice the pixels.
+        var dpi = RL.GetWindowScaleDPI();
+        contentScale = OperatingSystem.IsMacOS() || !float.IsFinite(dpi.X) ? 1f : Math.Clamp(dpi.X, 1f, 4f);
+        RL.SetWindowMinSize((int)(MinWidth * contentScale), (int)(MinHeight * contentScale));
+        Place(saved, sizeGiven, width, height);
         renderer = new RaylibRenderer(world.Log);
         events = EventSystem.Of(world);
         // Without a sound device the game runs silently; sources still keep their own timing.
         AudioSystem.Of(world).Device = RaylibAudioDevice.TryOpen();
         ApplyFrameRate(world);
+        if (saved is { FullScreen: true }) ToggleFullscreen(world.Screen);
     }
 
     public float NextFrameDelta() => fixedDelta ?? RL.GetFrameTime();
@@ -84,8 +130,12 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
     public void PollInput(InputState input, ScreenState screen)
     {
         if (RL.WindowShouldClose()) CloseRequested = true;
-        if (RL.IsKeyPressed(KeyboardKey.F11) || ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
+        if (toggleRequested)
+        {
+            toggleRequested = false;
             ToggleFullscreen(screen);
+        }
+        if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), screen.SafeArea.Height < screen.Height ? (int)(screen.Height - screen.SafeArea.Height) : 0);
 
         var mouse = RL.GetMousePosition();
@@ -98,10 +148,21 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         if (wheel != 0f) input.Scroll(wheel);
         for (int i = 0; i < KeyMap.Length; i++)
             input.SetKey(KeyMap[i].Key, RL.IsKeyDown(KeyMap[i].Raylib));
+        // Alt+Enter belongs to the window, not to the screen that would take Enter as "play".
+        if (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)))
+        {
+            input.ConsumeKey(Key.Enter);
+            altEnter = true;
+        }
     }
 
     public void Render(GameWorld world)
     {
+        if (openingNotes.Count > 0) ReportOpeningNotes();
+        // F11 is read from the engine's input, so a scripted key toggles as a real one does; the window changes
+        // at the start of the next frame, before its size is read.
+        if (altEnter || input!.GetKeyDown(Key.F11)) toggleRequested = true;
+        altEnter = false;
         ApplyFrameRate(world);
         UpdateCursor();
         AudioUpdate?.Invoke(world);
@@ -167,16 +228,116 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
         RL.SetTargetFPS(fps);
     }
 
-    private static void ToggleFullscreen(ScreenState screen)
+    private void ToggleFullscreen(ScreenState screen)
     {
+        if (!fullScreen) RememberWindowed();
         RL.ToggleBorderlessWindowed();
-        screen.FullScreen = !screen.FullScreen;
+        fullScreen = !fullScreen;
+        screen.FullScreen = fullScreen;
+    }
+
+    private void RememberWindowed()
+    {
+        var at = RL.GetWindowPosition();
+        windowedX = (int)at.X;
+        windowedY = (int)at.Y;
+        windowedWidth = RL.GetScreenWidth();
+        windowedHeight = RL.GetScreenHeight();
+    }
+
+    /// <summary>
+    /// Puts the window where it was last time, moved onto a monitor that is there now; on a first run, a window of
+    /// the default size in real pixels for the monitor's scale, in its middle.
+    /// </summary>
+    private void Place(WindowSettings? saved, bool sizeGiven, int width, int height)
+    {
+        var monitors = Monitors();
+        if (saved is not null)
+        {
+            var at = RL.GetWindowPosition();
+            var (x, y, w, h) = WindowFit.OntoMonitors(saved.X ?? (int)at.X, saved.Y ?? (int)at.Y, width, height, monitors,
+                (int)(MinWidth * contentScale), (int)(MinHeight * contentScale));
+            if (w != width || h != height) RL.SetWindowSize(w, h);
+            if (saved.HasPosition || w != width || h != height) RL.SetWindowPosition(x, y);
+            if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
+                openingNotes.Add((false, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
+        }
+        else if (!sizeGiven && contentScale > 1f && monitors.Count > 0)
+        {
+            int current = Math.Clamp(RL.GetCurrentMonitor(), 0, monitors.Count - 1);
+            var (x, y, w, h) = WindowFit.Centred((int)(width * contentScale), (int)(height * contentScale), monitors[current]);
+            RL.SetWindowSize(w, h);
+            RL.SetWindowPosition(x, y);
+        }
+        RememberWindowed();
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        int count = RL.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new MonitorArea((int)at.X, (int)at.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>The game's icon at a few sizes, so the system need not scale a big one down; a missing icon is logged.</summary>
+    private unsafe void SetIcon(string path)
+    {
+        if (OperatingSystem.IsMacOS()) return; // the application bundle carries the icon there
+        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        if (image.Data == null)
+        {
+            openingNotes.Add((true, "The window icon " + path + " could not be loaded; the window has the system's icon."));
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Span<int> sizes = [256, 64, 48, 32, 16];
+        var icons = stackalloc Raylib_cs.Image[sizes.Length];
+        int n = 0;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] > image.Width) continue;
+            var copy = RL.ImageCopy(image);
+            if (sizes[i] != copy.Width || sizes[i] != copy.Height) RL.ImageResize(ref copy, sizes[i], sizes[i]);
+            icons[n++] = copy;
+        }
+        if (n == 0) icons[n++] = RL.ImageCopy(image);
+        RL.SetWindowIcons(icons, n);
+        for (int i = 0; i < n; i++) RL.UnloadImage(icons[i]);
+        RL.UnloadImage(image);
+    }
+
+    /// <summary>What the window had to say while opening, logged once the game's log file is open.</summary>
+    private void ReportOpeningNotes()
+    {
+        for (int i = 0; i < openingNotes.Count; i++)
+        {
+            if (openingNotes[i].Warning) log!.Warning(openingNotes[i].Text);
+            else log!.Info(openingNotes[i].Text);
+        }
+        openingNotes.Clear();
+    }
+
+    private void SaveWindow()
+    {
+        if (settingsPath is null) return;
+        if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
+        if (windowedWidth < WindowSettings.MinSize || windowedHeight < WindowSettings.MinSize) return;
+        var settings = new WindowSettings(windowedWidth, windowedHeight, windowedX, windowedY, fullScreen);
+        if (!settings.Save(settingsPath, out var problem))
+            log?.Warning("The window settings could not be written to " + settingsPath + ": " + problem);
     }
 
     public void Dispose()
     {
         if (!open) return;
         open = false;
+        SaveWindow();
         if (screenshotPath is not null)
         {
             screenshotPath = null;

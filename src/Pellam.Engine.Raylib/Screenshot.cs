@@ -11,11 +11,15 @@ namespace Pellam.Engine.Raylib;
 internal static class Screenshot
 {
     /// <summary>Reads the finished frame from the back buffer (call before EndDrawing).</summary>
-    public static RImage Capture()
+    public static unsafe RImage Capture()
     {
         // Without this, what is still batched would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
-        return RL.LoadImageFromScreen();
+        // Not LoadImageFromScreen: it multiplies the size by the monitor's scale, which the window (measured in
+        // real pixels) has already, and on a 200 % screen reads past the frame.
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        return new RImage { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Writes the captured frame and frees it; false (with the reason logged) when it could not be written.</summary>

@@ -11,6 +11,7 @@ public sealed class HostOptions
     public float? FixedDeltaTime { get; set; }
     public float? QuitAfter { get; set; }
     public string? DataDir { get; set; }
+    public string? ResourcesDir { get; set; }
     public string? LogFile { get; set; }
     public int? Seed { get; set; }
     public RuntimePlatform? Platform { get; set; }
@@ -39,10 +40,11 @@ public sealed class HostOptions
     public static readonly (string Option, string Help)[] Table =
     [
         ("--headless", "run without a window (fixed time step, no audio device)"),
-        ("--size WxH", "window or screen size in pixels (default 450x800 in a window, 720x1280 headless)"),
+        ("--size WxH", "window or screen size in pixels (default: the last window, else 450x800 times the screen scale; 720x1280 headless)"),
         ("--fixed-dt S", "advance the game clock by S seconds every frame"),
         ("--quit-after S", "quit after S seconds of game time"),
         ("--data-dir DIR", "folder for preferences and the log (default: the user's data folder)"),
+        ("--resources DIR", "load the game's content from DIR instead of Resources beside the program"),
         ("--log-file FILE", "write the log to FILE (one line per message: level, a tab, text)"),
         ("--seed N", "seed of the random generator"),
         ("--platform NAME", "pretend to be android, ios or desktop"),
@@ -97,6 +99,7 @@ public sealed class HostOptions
                 case "--fixed-dt": o.FixedDeltaTime = ParseSeconds(arg, Value(), allowZero: false, max: 1f); break;
                 case "--quit-after": o.QuitAfter = ParseSeconds(arg, Value(), allowZero: true, max: 1e7f); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
+                case "--resources": o.ResourcesDir = NonEmpty(arg, Value()); break;
                 case "--log-file": o.LogFile = NonEmpty(arg, Value()); break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--platform": o.Platform = ParsePlatform(arg, Value()); break;

@@ -43,6 +43,18 @@ public static class GameLauncher
             return 0;
         }
 
+        // A content folder that is not there is a mistake on the command line, caught before a window opens.
+        string? resourcesRoot = null;
+        if (options.ResourcesDir is { } resourcesDir)
+        {
+            resourcesRoot = FullPathOrNull(resourcesDir);
+            if (resourcesRoot is null || !Directory.Exists(resourcesRoot))
+            {
+                stderr.WriteLine("Error: --resources folder \"" + (resourcesRoot ?? resourcesDir) + "\" does not exist");
+                return 2;
+            }
+        }
+
         // The whole script is checked before anything runs.
         AutomationScript? script = null;
         if (options.ScriptFile is { } scriptFile)
@@ -73,7 +85,7 @@ public static class GameLauncher
                 stderr.WriteLine("Error: " + why);
                 return 1;
             }
-            backend = new RaylibBackend();
+            backend = new RaylibBackend { RememberWindow = true };
         }
 
         GameHost host;
@@ -90,6 +102,10 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            // The log file first, so that what goes wrong while the game sets itself up is in it too.
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            world.Log.OpenFile(logFile);
+            if (resourcesRoot is not null) world.Resources.SetRoot(resourcesRoot);
             GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
@@ -103,8 +119,6 @@ public static class GameLauncher
                 stderr.WriteLine("Error: " + problem);
                 return 2;
             }
-            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
-            world.Log.OpenFile(logFile);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)
@@ -164,6 +178,18 @@ public static class GameLauncher
         {
             problem = e.Message;
             return false;
+        }
+    }
+
+    private static string? FullPathOrNull(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
         }
     }
 }
