@@ -80,6 +80,7 @@ public static class GameLauncher
         }
         else
         {
+            StartupWarmUp.Begin();
             if (!RaylibBackend.DisplayAvailable(out var why))
             {
                 stderr.WriteLine("Error: " + why);
