@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Pellam.App;
 
 /// <summary>
-/// Compiles the game's own code on a background thread while the main thread waits for the window to open (about
-/// 100 ms with Mesa's software renderer), so the first frame does not wait for the JIT method by method.
+/// Compiles the engine's code on a background thread while the main thread waits for the window to open (about
+/// 100 ms with Mesa's software renderer), so the first frame does not wait for the JIT method by method. The game's
+/// own assembly is left to the JIT as usual: compiling all of it ahead costs more memory than start-up time.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -17,10 +18,9 @@ public static class StartupWarmUp
 
     private static void Run()
     {
-        // The engine first: its host, world, UI and renderer run before any of the game's screens.
+        // The host, world, UI and renderer run before any of the game's screens.
         Prepare(typeof(Engine.GameWorld).Assembly);
         Prepare(typeof(Engine.Raylib.RaylibBackend).Assembly);
-        Prepare(typeof(StartupWarmUp).Assembly);
     }
 
     private static void Prepare(Assembly assembly)
