@@ -76,9 +76,19 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(c.Objects == first.Objects, "Live objects on the menu went from " + first.Objects + " to " + c.Objects + " after " + c.Match + " matches");
             Assert.True(c.Components == first.Components, "Live components on the menu went from " + first.Components + " to " + c.Components + " after " + c.Match + " matches");
         }
-        var last = settled[^1];
-        Assert.True(last.Bytes <= first.Bytes * 1.05,
-            "Managed memory after a full collection grew from " + first.Bytes + " to " + last.Bytes + " bytes over " + (last.Match - first.Match) + " matches");
+        // The heap wobbles by what is still waiting to be purged; a leak shows as the late figures rising above the early ones.
+        long early = Median(settled.Take(Math.Max(1, settled.Count / 2)).Select(c => c.Bytes));
+        long late = Median(settled.Skip(settled.Count - Math.Max(1, settled.Count / 4)).Select(c => c.Bytes));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Managed memory: {0:0.000} MB early, {1:0.000} MB late ({2:+0.0;-0.0} %)",
+            early / 1048576.0, late / 1048576.0, (late - early) * 100.0 / early));
+        Assert.True(late <= early * 1.05,
+            "Managed memory after a full collection grew from " + early + " to " + late + " bytes over " + (settled[^1].Match - settled[0].Match) + " matches");
+    }
+
+    private static long Median(IEnumerable<long> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static void GoToMenu(ShippedGame game, RandomPlayer player)
