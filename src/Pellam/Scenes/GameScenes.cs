@@ -13,8 +13,8 @@ public static class GameScenes
 
     public static void Register(GameWorld world)
     {
-        // The logo and menu scenes are added here as their screens are built.
-        world.Scenes.Register(StartupScene, static _ => { });
+        LoadingScene.Register(world);
+        MenuScene.Register(world);
         GameRoomScene.Register(world);
         QuitScreenTemplate.Register(world);
         CardTemplates.Register(world);

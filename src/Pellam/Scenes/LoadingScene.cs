@@ -1,0 +1,34 @@
+using System.Numerics;
+using Pellam.App;
+using Pellam.Engine;
+using Pellam.Privacy;
+using Pellam.Screens;
+using Pellam.UI;
+
+namespace Pellam.Scenes;
+
+/// <summary>The start-up scene: the maker's logo on the menu's deep navy, fading in while the menu loads behind it.</summary>
+public static class LoadingScene
+{
+    public const string Name = GameScenes.StartupScene;
+    public const string MakerLogoPath = "Logos/MakerLogo";
+
+    public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("LoadingCanvas");
+        root.SetActive(false);
+        UiFactory.MakeCanvas(root, 0);
+        root.AddComponent<CanvasFit>();
+        // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
+        var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
+        UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), MenuArt.NavyDeep);
+        var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
+        var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
+        image.PreserveAspect = true;
+        var loading = root.AddComponent(new LoadingSceneController { quillfenLogo = image });
+        root.AddComponent(new PictureWarmUp { loading = loading, holder = warmUp.RectTransform, pictures = MenuScene.Pictures });
+        root.SetActive(true);
+    }
+}

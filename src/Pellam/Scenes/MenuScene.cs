@@ -1,0 +1,133 @@
+using System.Numerics;
+using Pellam.App;
+using Pellam.Content;
+using Pellam.Engine;
+using Pellam.Privacy;
+using Pellam.Localisation;
+using Pellam.Screens;
+using Pellam.UI;
+
+namespace Pellam.Scenes;
+
+/// <summary>
+/// The main menu scene, laid out for the 720 × 1280 reference canvas: the title logo on the navy backdrop, a hint
+/// to pick a category, the scrolling grid of category cards (two a row, each 300 × 375 with a soft shadow) and the
+/// options panel of the platform waiting below the screen's bottom edge. A fading overlay makes it appear smoothly.
+/// Its background preparation reads everything the menu and its first screens need, so the switch from the logo
+/// costs only the building of the objects.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = MainMenuController.MenuSceneName;
+    public const string TitleLogoPath = "Logos/TitleLogo";
+    public const string ChooseSection = "Menu_ChooseCategory";
+
+    public static readonly Vector2 CellSize = new(300, 375);
+    public static readonly Vector2 CellSpacing = new(40, 40);
+
+    /// <summary>Height of the options panel; the list keeps this much room below its last row.</summary>
+    public const float OptionsHeight = 300f;
+
+    /// <summary>Where the list's viewport begins, below the logo and the hint.</summary>
+    public const float ListTop = 300f;
+
+    private static readonly Vector2 LogoSize = new(540, 216);
+
+    /// <summary>How far the menu moves its logo under a notch; the hint and the list follow it.</summary>
+    private const float NotchLogoMove = -40f;
+
+    public static void Register(GameWorld world)
+    {
+        // Categories are read by a loader the world learns here, on the main thread, before any background work.
+        CategoryFile.EnsureRegistered(world);
+        MenuTemplates.Register(world);
+        world.Scenes.Register(Name, Build, Prepare);
+    }
+
+    /// <summary>Reads (in the background) the assets the menu shows first: categories and their pictures, fonts, texts, sounds.</summary>
+    public static void Prepare()
+    {
+        Resources.LoadAll<Category>(CategoriesManager.CategoriesFolder);
+        Resources.Load<Sprite>(TitleLogoPath);
+        Resources.Load<Font>(GameFonts.BoldPath);
+        Resources.Load<Font>(GameFonts.BlackPath);
+        Resources.Load<TextAsset>(LanguageController.LANGUAGE_DIRECTIORY + LanguageController.LANGUAGE_FILE_PREFIX + GameLanguage.GetSystemLanguageForDevice());
+        Resources.LoadAll<AudioClip>("Sounds/");
+        _ = MenuArt.SoftShadow;
+        _ = MenuArt.Header;
+        _ = MenuArt.SoundOn;
+        _ = MenuArt.SoundOff;
+        _ = MenuArt.Padlock;
+        _ = MenuArt.Games;
+    }
+
+    /// <summary>The pictures the menu shows at once: the cards of the categories, the title, the backdrop and the options' icons.</summary>
+    public static IReadOnlyList<Sprite?> Pictures()
+    {
+        var pictures = new List<Sprite?> { Resources.Load<Sprite>(TitleLogoPath), MenuArt.Header, MenuArt.SoftShadow, MenuArt.SoundOn, MenuArt.SoundOff, MenuArt.Padlock, MenuArt.Games };
+        foreach (var category in Resources.LoadAll<Category>(CategoriesManager.CategoriesFolder)) pictures.Add(category.categoryCard);
+        return pictures;
+    }
+
+    public static void Build(Scene scene)
+    {
+        // Built inactive and woken together, so the menu's Awake sees the whole tree.
+        var root = new GameObject("MainMenu");
+        root.SetActive(false);
+        var fade = new GameObject("FadingOverlay");
+        fade.SetActive(false);
+
+        UiFactory.MakeCanvas(root, 0);
+        root.AddComponent<CanvasFit>();
+        var background = UiFactory.Fill("Background", root.Transform);
+        UiFactory.AddImage(background, MenuArt.NavyDeep);
+
+        var menu = root.AddComponent<MainMenuController>();
+
+        var view = UiFactory.Fill("CategoriesScroll", root.Transform, 0, 0, 0, ListTop);
+        UiFactory.AddImage(view, Color.Clear, raycast: true);
+        // Under a notch the logo comes down (the menu moves it), and the hint, the header and the list with it.
+        view.AddComponent(new NotchShift { shift = NotchLogoMove, edge = NotchShift.Edge.Top });
+        var content = new GameObject("CategoriesContent", view.Transform);
+        content.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        var grid = content.AddComponent(new GridLayoutGroup
+        {
+            CellSize = CellSize, Spacing = CellSpacing, ConstraintCount = 2, ChildAlignment = TextAnchor.UpperCenter,
+        });
+        var scroll = view.AddComponent(new ScrollRect { Content = content.RectTransform, WheelStep = 140f });
+        scroll.OnValueChanged += _ => menu.OnContentScrolling();
+        menu.scrollView = view.RectTransform;
+        menu.scrollViewContent = content.RectTransform;
+        menu.contentGrid = grid;
+
+        // The header is laid over the list instead of a mask cutting it: scrolled cards and their shadows melt away in
+        // its soft lower edge and pass beneath it. It takes the pointer, so a card hidden beneath cannot be tapped.
+        var header = new GameObject("Header", root.Transform);
+        header.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ListTop));
+        UiFactory.AddImage(header, Color.White, sprite: MenuArt.Header, raycast: true);
+        header.AddComponent(new NotchShift { shift = NotchLogoMove, edge = NotchShift.Edge.Bottom });
+
+        var logo = UiFactory.Node("TitleLogo", root.Transform, UiFactory.Top, new Vector2(0, -14), LogoSize);
+        var logoImage = UiFactory.AddImage(logo, Color.White, sprite: Resources.Load<Sprite>(TitleLogoPath));
+        logoImage.PreserveAspect = true;
+        menu.pellamImageRect = logo.RectTransform;
+
+        var hint = UiFactory.Node("ChooseCategory", root.Transform, UiFactory.Top, new Vector2(0, -240), new Vector2(600, 44));
+        UiFactory.AddText(hint, "", 30f, Theme.Gold, GameFonts.Black);
+        hint.AddComponent(new GetTranslatedText { sectionName = ChooseSection });
+        hint.AddComponent(new NotchShift { shift = NotchLogoMove });
+
+        menu.optionsPanelAndroid = OptionsPanel.Build("OptionsPanelAndroid", root.Transform, menu, OptionsHeight, false).RectTransform;
+        menu.optionsPanelIOS = OptionsPanel.Build("OptionsPanelIOS", root.Transform, menu, OptionsHeight, true).RectTransform;
+
+        root.AddComponent(new MenuKeyboard { scrollRect = scroll, step = CellSize.Y + CellSpacing.Y });
+
+        UiFactory.MakeCanvas(fade, MenuLayout.FadeSortingOrder);
+        fade.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        UiFactory.AddImage(UiFactory.Fill("Cover", fade.Transform), MenuArt.NavyDeep);
+        fade.AddComponent(new FadingSceneController { fadingTime = 0.4f });
+
+        root.SetActive(true);
+        fade.SetActive(true);
+    }
+}

@@ -1,0 +1,14 @@
+using Pellam.Engine;
+
+namespace Pellam.Screens;
+
+/// <summary>Registers the menu's screen templates: the category card, the category screen and the tutorial.</summary>
+public static class MenuTemplates
+{
+    public static void Register(GameWorld world)
+    {
+        world.Templates.Register(CategoryCardController.TemplatePath, CategoryCardButtonTemplate.Build);
+        world.Templates.Register(CategoryChoosingControllerUnlocked.TemplatePath, CategoryUnlockedTemplate.Build);
+        world.Templates.Register(TutorialCanvasController.TemplatePath, TutorialCanvasTemplate.Build);
+    }
+}

@@ -1,0 +1,126 @@
+using Pellam.App;
+using Pellam.Content;
+using Pellam.Engine;
+using Pellam.Scenes;
+using Pellam.Screens;
+using Pellam.Tests.Screens;
+
+namespace Pellam.Tests.Flow;
+
+/// <summary>
+/// The whole game from its first scene, headless with a fixed step, the way a player goes through it: the logo,
+/// the consent, a category, three rounds a team, play again, a match left early, back to the grid, and out.
+/// </summary>
+public sealed class WholeGameFlowTests
+{
+    private const float Step = 0.05f;
+
+    [SkippableFact]
+    public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out()
+    {
+        using var game = new MenuGame(consented: false, step: Step);
+        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
+
+        // The logo, then the menu with the consent panel over it.
+        game.World.Scenes.Load(GameScenes.StartupScene);
+        game.Frame(2);
+        game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
+        game.Seconds(2.2f);
+        Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
+        // The panel shows itself a second after it opens, and takes presses once it stands.
+        WaitFor(game, "AgreeButton");
+        game.Seconds(1.8f);
+        game.Click("AgreeButton");
+        game.Seconds(0.8f);
+        Assert.True(UserPreferences.instance.playerData.RODOAccepted);
+        Assert.False(game.IsOpen("RODO_Info"));
+
+        // A category, three rounds a team, play.
+        game.Click("CategoryCard_Zwierzeta");
+        game.Seconds(0.6f);
+        game.Tap(Key.Right);
+        Assert.Equal("6", game.Text("RoundsNumber"));
+        Assert.Equal("rund", game.Text("RoundsWord"));
+        game.Click("PlayButton");
+        game.Frame();
+        Assert.Equal("GameRoom", game.World.ActiveScene.Name);
+        Assert.Equal(6, SessionData.instance!.roundsNumber);
+        Assert.Equal("Zwierzeta", SessionData.instance.currentCategory!.categoryName);
+
+        // Six rounds: blue guesses three cards a round, red one, so blue wins 9 : 3.
+        for (int round = 1; round <= 6; round++)
+        {
+            PlayRound(game, round, round % 2 == 1 ? 3 : 1);
+            Assert.Equal(round, game.Heard("snd_on_round_end"));
+        }
+        WaitFor(game, "SummaryScreenDecided");
+        game.Seconds(1f);
+        Assert.Equal("9", game.Text("ScoreBoard/WinnersScore"));
+        Assert.Equal("3", game.Text("ScoreBoard/LosersScore"));
+
+        // Play again: the same category and length from round 1.
+        game.Click("PlayAgainButton");
+        game.Frame();
+        Assert.Equal("GameRoom", game.World.ActiveScene.Name);
+        Assert.Equal(6, SessionData.instance.roundsNumber);
+        StartRound(game, 1);
+        game.Tap(Key.Left);
+        game.Seconds(0.5f);
+
+        // Left early from the quit screen: the category screen is there at once, with the match's length.
+        game.Back();
+        WaitFor(game, "QuitScreen");
+        game.Seconds(0.6f);
+        game.Click("LeaveButton");
+        game.Frame(3);
+        Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
+        var reopened = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
+        Assert.True(reopened.instant);
+        Assert.Equal("Zwierzeta", reopened.category!.categoryName);
+        Assert.Equal(1f, reopened.canvasPanelAnimation!.animationProgress);
+        Assert.Equal("6", game.Text("RoundsNumber"));
+
+        // Back to the grid, and the back key on the menu quits.
+        game.Back();
+        game.Seconds(0.6f);
+        Assert.False(game.IsOpen("CategoryUnlocked"));
+        Assert.Equal(10, game.Menu!.categoryCards.Count);
+        game.Back();
+        Assert.True(game.World.Application.QuitRequested);
+        Assert.Equal(0, game.World.Application.ExitCode);
+        Assert.Empty(game.Host.Errors());
+    }
+
+    /// <summary>Waits for the round's start screen, starts the round with a touch, guesses, then lets the time run out.</summary>
+    private static void PlayRound(MenuGame game, int round, int guessed)
+    {
+        StartRound(game, round);
+        for (int i = 0; i < guessed; i++)
+        {
+            game.Tap(Key.Left);
+            game.Seconds(0.6f);
+        }
+        game.Tap(Key.Right);
+        float until = game.Now + 70f;
+        int ended = game.Heard("snd_on_round_end");
+        while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+        game.Seconds(0.2f);
+    }
+
+    private static void StartRound(MenuGame game, int round)
+    {
+        WaitFor(game, "RoundStartScreen");
+        Assert.Equal(round.ToString(), game.Text("RoundNumber"));
+        game.Seconds(1.6f);
+        game.Click("RoundStartScreen");
+        game.Seconds(0.8f);
+        Assert.False(game.IsOpen("RoundStartScreen"));
+    }
+
+    private static void WaitFor(MenuGame game, string name, float seconds = 10f)
+    {
+        float until = game.Now + seconds;
+        while (!game.IsOpen(name) && game.Now < until) game.Frame();
+        Assert.True(game.IsOpen(name), name + " did not open within " + seconds + " s");
+    }
+}
