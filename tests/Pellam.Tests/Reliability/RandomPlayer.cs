@@ -6,13 +6,12 @@ namespace Pellam.Tests.Reliability;
 
 /// <summary>
 /// A player who knows nothing of the game: presses and drags anywhere on the screen, the answer keys, Space and
-/// Enter, and now and then Escape, with pauses of any length between. The same seed plays the same way.
+/// Enter, and now and then Escape, with pauses of any length between. The same random sequence plays the same way.
 /// </summary>
-public sealed class RandomPlayer(TestHost host, int seed)
+public sealed class RandomPlayer(TestHost host, Random random)
 {
     private static readonly Key[] AnswerKeys = [Key.Left, Key.Right, Key.Down];
     private static readonly Key[] StartKeys = [Key.Space, Key.Enter];
-    private readonly Random random = new(seed);
 
     public int Actions { get; private set; }
 

@@ -10,7 +10,7 @@ namespace Pellam.Tests.Reliability;
 
 /// <summary>
 /// The real game in a headless host, set up as the launcher does it, on a copy of the shipped content that a test
-/// may damage first (a file taken away). Until the game has its own menu scene, an empty stand-in takes its name.
+/// may damage first (a file taken away); started in the game room with a category chosen, or from the start.
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
@@ -18,15 +18,21 @@ public sealed class ShippedGame : IDisposable
     private readonly ContentFolder content = new();
 
     public ShippedGame(Action<string>? damage = null, int seed = 1234, float dt = 0.05f, string? dataDir = null,
-        int rounds = 2, float roundLength = 3f)
+        int rounds = 2, float roundLength = 3f, bool fromStart = false)
     {
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Resources"), content.Path);
         damage?.Invoke(content.Path);
         Host = new TestHost(seed: seed, dataDir: dataDir, contentDir: content.Path, dt: dt);
         GameFonts.InstallDefault();
         GameScenes.Register(World);
-        if (!World.Scenes.IsRegistered(QuitScreenController.MenuSceneName))
-            World.Scenes.Register(QuitScreenController.MenuSceneName, static _ => { });
+        if (fromStart)
+        {
+            // As the game starts: the logo, then the menu, where the player picks the category and the rounds.
+            MatchOverrides.Apply(World, new HostOptions { RoundLength = roundLength });
+            World.Scenes.Load(GameScenes.StartupScene);
+            Host.Frame();
+            return;
+        }
         var problem = MatchOverrides.Apply(World, new HostOptions { Category = Category, Rounds = rounds, RoundLength = roundLength });
         if (problem is not null) throw new InvalidOperationException(problem);
     }

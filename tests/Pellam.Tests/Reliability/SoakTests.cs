@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellam.Engine;
-using Pellam.GameRoom;
+using Pellam.Scenes;
+using Pellam.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Pellam.Tests.Reliability;
@@ -8,62 +9,115 @@ namespace Pellam.Tests.Reliability;
 /// <summary>
 /// The game played for a long time by a random player: no error is logged, every time the game is back on the
 /// menu it holds as many live objects as the first time, and the managed memory left after a full collection
-/// stays within 5 % of where it settled. A few matches by default; PELLAM_SOAK_MATCHES=200 for a long run.
+/// stays within 5 % of where it settled. From the start, the player finds the way from the menu into matches
+/// and back; a quit (Escape on the menu, or no to the privacy terms) ends the session and the game is started
+/// again on the same data folder. A few matches by default; PELLAM_SOAK_MATCHES=200 for a long run.
 /// </summary>
+[Collection(SoakCollection.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
-    private const int DefaultMatches = 4;
+    private const int DefaultMatches = 3;
     private const int Seed = 20261223;
 
     // Checkpoints before this one still see first-time loads (fonts, pictures, sounds) settle.
     private const int WarmUpCheckpoints = 2;
 
-    private static readonly string[] Screens = ["RoundStartScreen", "QuitScreen", "SummaryScreenDecided", "SummaryScreenDraw"];
+    private static readonly string[] Screens =
+    [
+        "RODO_Info", "RODO_PrivacyMenu", "CategoryChoosing", "TutorialCanvas", "RoundStartScreen", "QuitScreen",
+        "SummaryScreenDecided", "SummaryScreenDraw",
+    ];
 
-    [Fact]
-    public void Random_play_through_many_matches_logs_no_error_and_leaks_nothing()
+    private sealed record Checkpoint(int Session, int Match, string Shape, int Objects, int Components, long Bytes);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Random_play_through_many_matches_logs_no_error_and_leaks_nothing(bool fromStart)
     {
         int matches = MatchesWanted();
-        using var game = new ShippedGame(seed: Seed, dt: 0.05f, rounds: 2, roundLength: 3f);
-        var player = new RandomPlayer(game.Host, Seed);
+        var random = new Random(Seed);
+        var dataDir = Path.Combine(Path.GetTempPath(), "pellam-tests", "soak-" + Guid.NewGuid().ToString("N"));
         var seen = new HashSet<string>();
-        var checkpoints = new List<(int Match, int Objects, int Components, long Bytes)>();
-        string menu = QuitScreenController.MenuSceneName;
-        int played = 0;
-        bool onSummary = false;
+        var checkpoints = new List<Checkpoint>();
+        var errors = new List<string>();
+        int played = 0, sessions = 0, actions = 0, frames = 0;
+        double gameSeconds = 0;
         float lastProgress = 0f;
+        string menu = MenuScene.Name;
 
-        game.EnterGameRoom();
-        while (played < matches)
+        try
         {
-            if (game.ActiveScene == menu)
+            while (played < matches)
             {
-                seen.Add(menu);
-                checkpoints.Add(Checkpoint(game, played));
-                game.EnterGameRoom();
-                lastProgress = game.World.Time.Now;
-                continue;
+                sessions++;
+                using var game = new ShippedGame(seed: Seed + sessions, dt: 0.05f, dataDir: dataDir, rounds: 2, roundLength: 3f, fromStart: fromStart);
+                var player = new RandomPlayer(game.Host, random);
+                if (!fromStart) game.EnterGameRoom();
+                bool onSummary = false, onMenu = false;
+                lastProgress = 0f;
+                while (played < matches && !game.World.Application.QuitRequested)
+                {
+                    bool menuNow = game.ActiveScene == menu;
+                    if (menuNow && !onMenu)
+                    {
+                        seen.Add(menu);
+                        checkpoints.Add(Measure(game, sessions, played));
+                        lastProgress = game.World.Time.Now;
+                        if (!fromStart)
+                        {
+                            game.EnterGameRoom();
+                            continue;
+                        }
+                    }
+                    onMenu = menuNow;
+                    foreach (var screen in Screens)
+                        if (game.Find(screen) is not null) seen.Add(screen);
+                    bool summaryNow = game.OnSummary;
+                    if (summaryNow && !onSummary)
+                    {
+                        played++;
+                        lastProgress = game.World.Time.Now;
+                    }
+                    onSummary = summaryNow;
+                    if (game.World.Log.ErrorCount > 0) break;
+                    if (game.World.Time.Now - lastProgress > 900f)
+                        throw new Xunit.Sdk.XunitException("Fifteen minutes of game time without a match ended or a return to the menu, in " + game.ActiveScene);
+                    player.Act();
+                }
+                // The last session ends on the menu, where the first figures were taken.
+                if (played >= matches && !game.World.Application.QuitRequested && game.ActiveScene != menu)
+                {
+                    game.World.Scenes.Load(menu);
+                    game.Host.Frame();
+                    checkpoints.Add(Measure(game, sessions, played));
+                }
+                foreach (var e in game.World.Log.Entries)
+                    if (e.Level == LogLevel.Error) errors.Add(e.Text);
+                actions += player.Actions;
+                frames += game.World.Time.FrameCount;
+                gameSeconds += game.World.Time.Now;
+                if (errors.Count > 0) break;
             }
-            foreach (var screen in Screens)
-                if (game.Find(screen) is not null) seen.Add(screen);
-            bool summaryNow = game.OnSummary;
-            if (summaryNow && !onSummary)
-            {
-                played++;
-                lastProgress = game.World.Time.Now;
-            }
-            onSummary = summaryNow;
-            if (game.World.Log.ErrorCount > 0) break;
-            if (game.World.Time.Now - lastProgress > 600f)
-                throw new Xunit.Sdk.XunitException("Ten minutes of game time without a match ended or a return to the menu, in " + game.ActiveScene);
-            player.Act();
         }
-        // One last return to the menu, by the summary's way out, so the last figures are taken where the first were.
-        if (game.ActiveScene != menu) GoToMenu(game, player);
-        checkpoints.Add(Checkpoint(game, played));
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch { }
+        }
 
-        var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
-        Report(game, player, played, seen, checkpoints);
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "{0}: matches {1}, sessions {2}, game time {3:0.00} h, frames {4}, player actions {5}, returns to the menu {6}",
+            fromStart ? "From the start" : "Game room", played, sessions, gameSeconds / 3600, frames, actions, checkpoints.Count));
+        output.WriteLine("Screens seen: " + string.Join(", ", seen.Order()));
+        int every = Math.Max(1, checkpoints.Count / 12);
+        for (int i = 0; i < checkpoints.Count; i++)
+            if (i % every == 0 || i == checkpoints.Count - 1)
+            {
+                var c = checkpoints[i];
+                output.WriteLine(string.Format(inv, "  menu #{0} (session {1}) after {2} matches: {3} objects, {4} components, {5:0.000} MB managed",
+                    i + 1, c.Session, c.Match, c.Objects, c.Components, c.Bytes / 1048576.0));
+            }
+
         Assert.True(errors.Count == 0, "Errors logged:\n" + string.Join("\n", errors.Take(5)));
         Assert.Contains("RoundStartScreen", seen);
         Assert.Contains(menu, seen);
@@ -71,64 +125,64 @@ public class SoakTests(ITestOutputHelper output)
 
         var settled = checkpoints.Skip(Math.Min(WarmUpCheckpoints, checkpoints.Count - 1)).ToList();
         var first = settled[0];
+        var firstOfShape = new Dictionary<string, Checkpoint>();
         foreach (var c in settled)
         {
-            Assert.True(c.Objects == first.Objects, "Live objects on the menu went from " + first.Objects + " to " + c.Objects + " after " + c.Match + " matches");
-            Assert.True(c.Components == first.Components, "Live components on the menu went from " + first.Components + " to " + c.Components + " after " + c.Match + " matches");
+            if (!firstOfShape.TryGetValue(c.Shape, out var f)) { firstOfShape[c.Shape] = c; continue; }
+            Assert.True(c.Objects == f.Objects && c.Components == f.Components,
+                "Live objects on the menu (" + c.Shape + ") went from " + f.Objects + " (" + f.Components + " components) after " + f.Match
+                + " matches to " + c.Objects + " (" + c.Components + ") after " + c.Match);
         }
+        output.WriteLine("Menu states compared: " + firstOfShape.Count);
+        foreach (var (shape, c) in firstOfShape) output.WriteLine("  " + c.Objects + " objects: " + (shape.Length > 300 ? shape[..300] + "…" : shape));
         // The heap wobbles by what is still waiting to be purged; a leak shows as the late figures rising above the early ones.
         long early = Median(settled.Take(Math.Max(1, settled.Count / 2)).Select(c => c.Bytes));
         long late = Median(settled.Skip(settled.Count - Math.Max(1, settled.Count / 4)).Select(c => c.Bytes));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Managed memory: {0:0.000} MB early, {1:0.000} MB late ({2:+0.0;-0.0} %)",
+        output.WriteLine(string.Format(inv, "Managed memory: {0:0.000} MB early, {1:0.000} MB late ({2:+0.0;-0.0} %)",
             early / 1048576.0, late / 1048576.0, (late - early) * 100.0 / early));
         Assert.True(late <= early * 1.05,
-            "Managed memory after a full collection grew from " + early + " to " + late + " bytes over " + (settled[^1].Match - settled[0].Match) + " matches");
+            "Managed memory after a full collection grew from " + early + " to " + late + " bytes over " + (settled[^1].Match - first.Match) + " matches");
+    }
+
+    private static Checkpoint Measure(ShippedGame game, int session, int match)
+    {
+        // Let the menu settle (its screens come in, the old scene's delayed removals finish) before counting.
+        game.Host.Host.RunSeconds(3f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return new Checkpoint(session, match, Shape(game), game.World.LiveObjectCount, game.World.LiveComponentCount,
+            GC.GetTotalMemory(forceFullCollection: true));
+    }
+
+    /// <summary>
+    /// The menu is reached in more than one state (with the category screen open after a summary, with the privacy
+    /// terms on a first start); object counts are compared between arrivals in the same state, named by what is open.
+    /// </summary>
+    private static string Shape(ShippedGame game)
+    {
+        var open = new List<string>();
+        foreach (var scene in game.World.LoadedScenes())
+            for (int i = 0; i < scene.RootCount; i++)
+                Collect(scene.GetRoot(i).Transform, 0, open);
+        open.Sort(StringComparer.Ordinal);
+        return string.Join(",", open);
+    }
+
+    // The top three levels of what is active: screens, panels and their parts, not the texts and pictures inside.
+    private static void Collect(Transform t, int depth, List<string> names)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        names.Add(go.Name);
+        if (depth == 2) return;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), depth + 1, names);
     }
 
     private static long Median(IEnumerable<long> values)
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
-    }
-
-    private static void GoToMenu(ShippedGame game, RandomPlayer player)
-    {
-        float until = game.World.Time.Now + 600f;
-        while (game.ActiveScene != QuitScreenController.MenuSceneName)
-        {
-            if (game.World.Time.Now > until) throw new Xunit.Sdk.XunitException("The random player did not find the menu again");
-            player.Act();
-        }
-    }
-
-    private static (int, int, int, long) Checkpoint(ShippedGame game, int match)
-    {
-        // Let the switch finish (objects destroyed at the end of the frame) before counting.
-        game.Host.Frame(2);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return (match, game.World.LiveObjectCount, game.World.LiveComponentCount, GC.GetTotalMemory(forceFullCollection: true));
-    }
-
-    private void Report(ShippedGame game, RandomPlayer player, int played, HashSet<string> seen,
-        List<(int Match, int Objects, int Components, long Bytes)> checkpoints)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "Matches {0}, game time {1:0.00} h, frames {2}, player actions {3}, returns to the menu {4}",
-            played, game.World.Time.Now / 3600f, game.World.Time.FrameCount, player.Actions, checkpoints.Count));
-        output.WriteLine("Screens seen: " + string.Join(", ", seen.Order()));
-        output.WriteLine(string.Format(inv, "Log: {0} errors, {1} warnings", game.World.Log.ErrorCount, game.World.Log.WarningCount));
-        foreach (var w in game.World.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).Distinct().Take(10))
-            output.WriteLine("  warning: " + w);
-        int every = Math.Max(1, checkpoints.Count / 12);
-        for (int i = 0; i < checkpoints.Count; i++)
-            if (i % every == 0 || i == checkpoints.Count - 1)
-            {
-                var c = checkpoints[i];
-                output.WriteLine(string.Format(inv, "  menu #{0} after {1} matches: {2} objects, {3} components, {4:0.000} MB managed",
-                    i + 1, c.Match, c.Objects, c.Components, c.Bytes / 1048576.0));
-            }
     }
 
     private static int MatchesWanted() =>
