@@ -11,9 +11,9 @@ public class BackManager : Component
     /// <summary>
     /// Dead registrations below a live one are only reached by a press that falls through to them, so a long
     /// evening of play with the game room's header always on top would keep every destroyed screen (and its
-    /// whole tree) in the list. Past this many registrations the dead ones are dropped when a screen registers.
+    /// whole tree) in the list. Past a few registrations the dead ones are dropped when a screen registers.
     /// </summary>
-    public const int PurgeThreshold = 32;
+    public const int PurgeThreshold = 8;
 
     /// <summary>Registered receivers in registration order; the last one is the newest.</summary>
     public List<IBackAction> backObjects = new();

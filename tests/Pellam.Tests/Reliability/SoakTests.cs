@@ -16,11 +16,13 @@ namespace Pellam.Tests.Reliability;
 [Collection(SoakCollection.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
-    private const int DefaultMatches = 3;
+    private const int DefaultMatches = 10;
     private const int Seed = 20261223;
 
-    // Checkpoints before this one still see first-time loads (fonts, pictures, sounds) settle.
-    private const int WarmUpCheckpoints = 2;
+    // The first third of the checkpoints (at least two) still see first-time loads and the runtime's own caches settle.
+    private const int SessionWarmUp = 4;
+
+    private static int WarmUp(int checkpoints) => Math.Min(checkpoints - 1, Math.Max(2, checkpoints / 3));
 
     private static readonly string[] Screens =
     [
@@ -123,7 +125,7 @@ public class SoakTests(ITestOutputHelper output)
         Assert.Contains(menu, seen);
         Assert.True(seen.Contains("SummaryScreenDecided") || seen.Contains("SummaryScreenDraw"), "no summary was seen");
 
-        var settled = checkpoints.Skip(Math.Min(WarmUpCheckpoints, checkpoints.Count - 1)).ToList();
+        var settled = checkpoints.Skip(WarmUp(checkpoints.Count)).ToList();
         var first = settled[0];
         var firstOfShape = new Dictionary<string, Checkpoint>();
         foreach (var c in settled)
@@ -135,13 +137,25 @@ public class SoakTests(ITestOutputHelper output)
         }
         output.WriteLine("Menu states compared: " + firstOfShape.Count);
         foreach (var (shape, c) in firstOfShape) output.WriteLine("  " + c.Objects + " objects: " + (shape.Length > 300 ? shape[..300] + "…" : shape));
-        // The heap wobbles by what is still waiting to be purged; a leak shows as the late figures rising above the early ones.
-        long early = Median(settled.Take(Math.Max(1, settled.Count / 2)).Select(c => c.Bytes));
-        long late = Median(settled.Skip(settled.Count - Math.Max(1, settled.Count / 4)).Select(c => c.Bytes));
-        output.WriteLine(string.Format(inv, "Managed memory: {0:0.000} MB early, {1:0.000} MB late ({2:+0.0;-0.0} %)",
-            early / 1048576.0, late / 1048576.0, (late - early) * 100.0 / early));
-        Assert.True(late <= early * 1.05,
-            "Managed memory after a full collection grew from " + early + " to " + late + " bytes over " + (settled[^1].Match - first.Match) + " matches");
+        // The heap wobbles by what is still waiting to be purged; a leak shows as the late figures rising above the
+        // early ones. Compared within a session: a game started again rebuilds its caches, and each session first
+        // fills what is kept on purpose (the sound players, the few dead screens the back key has not reached).
+        int sessionsCompared = 0;
+        foreach (var session in settled.GroupBy(c => c.Session))
+        {
+            var run = sessions == 1 ? session.ToList() : session.Skip(SessionWarmUp).ToList();
+            if (run.Count < (sessions == 1 ? 2 : 8)) continue;
+            sessionsCompared++;
+            long early = Median(run.Take(Math.Max(1, run.Count / 2)).Select(c => c.Bytes));
+            long late = Median(run.Skip(run.Count - Math.Max(1, run.Count / 4)).Select(c => c.Bytes));
+            output.WriteLine(string.Format(inv, "Managed memory in session {0} ({1} returns to the menu, {2} matches): {3:0.000} MB early, {4:0.000} MB late ({5:0.0} %)",
+                session.Key, run.Count, run[^1].Match - run[0].Match, early / 1048576.0, late / 1048576.0, (late - early) * 100.0 / early));
+            Assert.True(late <= early * 1.05,
+                "Managed memory after a full collection grew from " + early + " to " + late + " bytes over " + (run[^1].Match - run[0].Match) + " matches of session " + session.Key);
+        }
+        var all = settled.Select(c => c.Bytes).ToList();
+        output.WriteLine(string.Format(inv, "Managed memory over all {0} settled checkpoints: {1:0.000} to {2:0.000} MB; sessions compared: {3}",
+            all.Count, all.Min() / 1048576.0, all.Max() / 1048576.0, sessionsCompared));
     }
 
     private static Checkpoint Measure(ShippedGame game, int session, int match)
