@@ -107,6 +107,20 @@ public class WindowFaultTests
         Assert.Equal((450, 800), (restored.Width, restored.Height));
     }
 
+    [Theory]
+    [InlineData("window 200x200", true)]
+    [InlineData("window minimise", true)]
+    [InlineData("window restore", true)]
+    [InlineData("window 0x200", false)]
+    [InlineData("window small", false)]
+    [InlineData("window", false)]
+    public void The_window_command_takes_a_size_minimise_or_restore(string line, bool valid)
+    {
+        var script = Pellam.Engine.Automation.AutomationScript.Parse(line);
+        Assert.Equal(valid, script.IsValid);
+        if (!valid) Assert.Contains("window", script.Describe(script.Errors[0]));
+    }
+
     private static List<float> Times(string[] sounds, string clip) =>
         sounds.Where(l => l.EndsWith("\t" + clip)).Select(l => float.Parse(l.Split('\t')[0], CultureInfo.InvariantCulture)).ToList();
 
