@@ -26,7 +26,7 @@ public class SoakTests(ITestOutputHelper output)
 
     private static readonly string[] Screens =
     [
-        "RODO_Info", "RODO_PrivacyMenu", "CategoryChoosing", "TutorialCanvas", "RoundStartScreen", "QuitScreen",
+        "RODO_Info", "RODO_Privacy_Menu", "RODO_CancelConsent_Sucessfully", "CategoryUnlocked", "TutorialCanvas", "RoundStartScreen", "QuitScreen",
         "SummaryScreenDecided", "SummaryScreenDraw",
     ];
 
@@ -123,6 +123,7 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(errors.Count == 0, "Errors logged:\n" + string.Join("\n", errors.Take(5)));
         Assert.Contains("RoundStartScreen", seen);
         Assert.Contains(menu, seen);
+        if (fromStart) Assert.Contains("CategoryUnlocked", seen);
         Assert.True(seen.Contains("SummaryScreenDecided") || seen.Contains("SummaryScreenDraw"), "no summary was seen");
 
         var settled = checkpoints.Skip(WarmUp(checkpoints.Count)).ToList();
