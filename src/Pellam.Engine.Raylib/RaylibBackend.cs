@@ -12,7 +12,7 @@ namespace Pellam.Engine.Raylib;
 /// size, place and full-screen state come back from <see cref="WindowSettings"/> on the next run. Screenshots of a
 /// presented frame are written on request.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IScreenshotTaker
+public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 {
     public const int MinWidth = 270, MinHeight = 480;
     public const string Title = "Pellam";
@@ -185,6 +185,13 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker
     /// frame's Render returns); the outcome is in <see cref="LastScreenshotSucceeded"/>.
     /// </summary>
     public void RequestScreenshot(string absolutePath) => RequestScreenshot(absolutePath, null);
+
+    /// <summary>Asks for a window size; the window keeps its minimum, and the game follows the size it reports.</summary>
+    public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
+
+    public void MinimiseWindow() => RL.MinimizeWindow();
+
+    public void RestoreWindow() => RL.RestoreWindow();
 
     /// <summary>
     /// As <see cref="RequestScreenshot(string)"/>, and passes the outcome to <paramref name="done"/>. A newer request

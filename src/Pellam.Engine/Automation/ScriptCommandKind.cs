@@ -14,5 +14,6 @@ public enum ScriptCommandKind
     Expect,
     Screenshot,
     Dump,
+    Window,
     Quit,
 }

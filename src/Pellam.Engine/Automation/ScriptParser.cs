@@ -23,6 +23,7 @@ internal static class ScriptParser
         ("expect", ScriptCommandKind.Expect, 2, int.MaxValue, "expect NAME TEXT"),
         ("screenshot", ScriptCommandKind.Screenshot, 1, 1, "screenshot FILE"),
         ("dump", ScriptCommandKind.Dump, 1, 1, "dump FILE"),
+        ("window", ScriptCommandKind.Window, 1, 1, "window WxH|minimise|restore"),
         ("quit", ScriptCommandKind.Quit, 0, 0, "quit"),
     ];
 
@@ -125,6 +126,8 @@ internal static class ScriptParser
                 }
                 command = command with { Key = key };
                 return true;
+            case ScriptCommandKind.Window:
+                return TryWindow(Arg(1), ref command, out problem);
             case ScriptCommandKind.Expect:
                 // The text is the rest of the line after one separator, inner spaces included.
                 int textStart = words[1].Start + words[1].Length + 1;
@@ -133,6 +136,27 @@ internal static class ScriptParser
             default:
                 return true;
         }
+    }
+
+    private static bool TryWindow(string value, ref ScriptCommand command, out string problem)
+    {
+        problem = "";
+        if (value is "minimise" or "restore")
+        {
+            command = command with { Name = value };
+            return true;
+        }
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
+        {
+            command = command with { Name = "resize", Point = new Vector2(w, h) };
+            return true;
+        }
+        problem = "\"window\" wants WIDTHxHEIGHT, minimise or restore, got \"" + value + "\"";
+        return false;
     }
 
     private static bool Seconds(string word, string what, string value, string usage, out float seconds, out string problem)

@@ -165,6 +165,17 @@ public sealed class ScriptRunner : IInputSource
                 }
                 return true;
 
+            case ScriptCommandKind.Window:
+                if (host.Backend is not IWindowControl window)
+                {
+                    Fail(world, c.Line, "window needs a backend with a window to change");
+                    return true;
+                }
+                if (c.Name == "minimise") window.MinimiseWindow();
+                else if (c.Name == "restore") window.RestoreWindow();
+                else window.ResizeWindow((int)c.Point.X, (int)c.Point.Y);
+                return true;
+
             case ScriptCommandKind.Quit:
                 world.Log.Info("Script " + script.Name + " line " + c.Line + ": quit");
                 IsFinished = true;

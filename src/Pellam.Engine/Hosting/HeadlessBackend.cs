@@ -4,7 +4,7 @@ namespace Pellam.Engine.Hosting;
 /// No window: a fixed clock step, input injected by tests or scripts, and frames that are built but not drawn
 /// (the last draw list stays readable for assertions).
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, Automation.IWindowControl
 {
     private readonly Queue<Action<InputState>> pendingInput = new();
     private int width = 720, height = 1280, safeTop;
@@ -33,6 +33,15 @@ public sealed class HeadlessBackend : IBackend
         height = newHeight;
         safeTop = newSafeTop;
     }
+
+    /// <summary>Whether a script has minimised the stand-in window (nothing changes but this flag).</summary>
+    public bool Minimised { get; private set; }
+
+    public void ResizeWindow(int newWidth, int newHeight) => Resize(newWidth, newHeight, safeTop < newHeight ? safeTop : 0);
+
+    public void MinimiseWindow() => Minimised = true;
+
+    public void RestoreWindow() => Minimised = false;
 
     /// <summary>Queues input for the next frame.</summary>
     public void Inject(Action<InputState> change) => pendingInput.Enqueue(change);

@@ -8,6 +8,13 @@ namespace Pellam.App;
 /// </summary>
 public class BackManager : Component
 {
+    /// <summary>
+    /// Dead registrations below a live one are only reached by a press that falls through to them, so a long
+    /// evening of play with the game room's header always on top would keep every destroyed screen (and its
+    /// whole tree) in the list. Past a few registrations the dead ones are dropped when a screen registers.
+    /// </summary>
+    public const int PurgeThreshold = 8;
+
     /// <summary>Registered receivers in registration order; the last one is the newest.</summary>
     public List<IBackAction> backObjects = new();
 
@@ -21,6 +28,7 @@ public class BackManager : Component
             return false;
         }
         if (IndexOf(backObject) >= 0) return false;
+        if (backObjects.Count >= PurgeThreshold) PurgeDead();
         backObjects.Add(backObject);
         return true;
     }
@@ -64,6 +72,12 @@ public class BackManager : Component
             receiver.OnBackAction();
             return;
         }
+    }
+
+    private void PurgeDead()
+    {
+        for (int i = backObjects.Count - 1; i >= 0; i--)
+            if (backObjects[i] is not Component component || !IsAlive(component)) backObjects.RemoveAt(i);
     }
 
     private int IndexOf(IBackAction? backObject)

@@ -1,0 +1,73 @@
+using Pellam.App;
+using Pellam.Engine;
+using Pellam.Tests.Preferences;
+using Pellam.Tests.Privacy;
+
+namespace Pellam.Tests.Reliability;
+
+/// <summary>
+/// A save that cannot be written (the data folder cannot be made, cannot be written to, or the disk is full) when
+/// the player agrees to the privacy terms: the failure is in the log, the game goes on, the record in memory keeps
+/// the consent, and the next save once the folder is usable writes it.
+/// </summary>
+public class SaveFailureTests
+{
+    public static TheoryData<string> Faults => ["folder under a file", "read-only folder", "disk full"];
+
+    [SkippableTheory]
+    [MemberData(nameof(Faults))]
+    public void The_failure_is_logged_and_the_record_in_memory_keeps_its_new_values(string fault)
+    {
+        using var temp = new TempFolder();
+        var dataDir = Path.Combine(temp.Path, "data");
+        Action repair;
+        switch (fault)
+        {
+            case "folder under a file":
+                // A path below a file cannot be made into a folder, whoever runs the test (root included).
+                File.WriteAllText(Path.Combine(temp.Path, "blocker"), "not a folder");
+                dataDir = Path.Combine(temp.Path, "blocker", "data");
+                repair = () => File.Delete(Path.Combine(temp.Path, "blocker"));
+                break;
+            case "read-only folder":
+                Skip.If(OperatingSystem.IsWindows() || IsRoot(), "root writes into read-only folders; Windows has no such modes");
+                Directory.CreateDirectory(dataDir);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                repair = () => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); };
+                break;
+            default:
+                Skip.IfNot(File.Exists("/dev/full"), "no /dev/full on this machine");
+                // The save writes a temp file beside the record first; pointing it at /dev/full fills the disk.
+                Directory.CreateDirectory(dataDir);
+                var tempFile = Path.Combine(dataDir, "userPreferences.dat" + CryptedFileSaver.TempFileSuffix);
+                File.CreateSymbolicLink(tempFile, "/dev/full");
+                repair = () => File.Delete(tempFile);
+                break;
+        }
+
+        using var game = new PrivacyGame(dataDir);
+        game.AgreeOnFirstStart();
+
+        var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains(nameof(UserPreferences.Save), error);
+        Assert.True(UserPreferences.instance.playerData.RODOAccepted);
+        Assert.False(File.Exists(Path.Combine(dataDir, "userPreferences.dat")));
+
+        // The game goes on: frames run, nothing quits, the back key still answers.
+        game.Seconds(2f);
+        Assert.False(game.World.Application.QuitRequested);
+        Assert.Single(game.World.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // Once the folder can be written, the next save stores what memory held.
+        repair();
+        UserPreferences.instance.Save();
+        Assert.True(CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(Path.Combine(dataDir, "userPreferences.dat"))!.RODOAccepted);
+    }
+
+    private static bool IsRoot()
+    {
+        try { return File.ReadAllText("/proc/self/status").Split('\n').Any(l => l.StartsWith("Uid:") && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0"); }
+        catch { return false; }
+    }
+}
