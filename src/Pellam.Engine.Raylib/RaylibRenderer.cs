@@ -125,9 +125,8 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
         ShapeMode();
-        if (rotated) PushRotation(in f);
-        shapes.Draw(r, radius, tint, null, Backdrop.None);
-        if (rotated) Rlgl.PopMatrix();
+        if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, radius, tint, null, Backdrop.None);
+        else shapes.Draw(r, Vector2.Zero, 0f, radius, tint, null, Backdrop.None);
     }
 
     private void DrawSprite(in DrawCommand cmd)
@@ -151,9 +150,8 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
         ShapeMode();
-        if (rotated) PushRotation(in f);
-        shapes.Draw(r, radius, tint, tex, Backdrop.None);
-        if (rotated) Rlgl.PopMatrix();
+        if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, radius, tint, tex, Backdrop.None);
+        else shapes.Draw(r, Vector2.Zero, 0f, radius, tint, tex, Backdrop.None);
     }
 
     private void DrawBlur(in DrawCommand cmd)
@@ -191,10 +189,8 @@ internal sealed class RaylibRenderer : IDisposable
         ShapeMode();
         var r = f.PixelRect;
         bool rotated = f.Rotation != 0f;
-        if (rotated) PushRotation(in f);
-        else r = Snap(Offset(r, f.Pivot), keepHairlines: false);
-        shapes.Draw(r, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
-        if (rotated) Rlgl.PopMatrix();
+        if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
+        else shapes.Draw(Snap(Offset(r, f.Pivot), keepHairlines: false), Vector2.Zero, 0f, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
     }
 
     private static float CornerPixels(in DrawCommand cmd) =>

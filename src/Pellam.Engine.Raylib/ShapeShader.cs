@@ -8,20 +8,41 @@ namespace Pellam.Engine.Raylib;
 /// <summary>
 /// Draws rectangles with smooth edges: rounded or square, rotated or not, filled with a colour, a picture or a
 /// blurred backdrop. The quad carries each pixel's position from the rectangle's centre in its texture
-/// coordinates; the shader turns the distance to the rounded outline into coverage, so edges are anti-aliased
-/// without multisampling (the frame is drawn into a texture, which has none).
+/// coordinates, its half size in its normal's direction and its corner radius in its vertices' depth; the shader
+/// turns the distance to the rounded outline into coverage, so edges are anti-aliased without multisampling (the
+/// frame is drawn into a texture, which has none). Since nothing but the backdrop lives in uniforms, shapes batch
+/// like plain quads.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragShape;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            // rlgl keeps only the normal's direction: (hw, hh, 1) comes back as the half size over the last component.
+            fragShape = vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragShape;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D backdrop;
-        uniform vec2 halfSize;
-        uniform float radius;
-        uniform float textured;
         uniform float useBackdrop;
         uniform vec4 backdropMap;
         uniform vec4 backdropClamp;
@@ -30,11 +51,14 @@ internal sealed class ShapeShader : IDisposable
         void main()
         {
             vec2 p = fragTexCoord;
+            vec2 halfSize = fragShape.xy;
+            float radius = fragShape.z;
             vec2 q = abs(p) - halfSize + vec2(radius);
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
             float coverage = clamp(0.5 - d, 0.0, 1.0);
             vec4 c = fragColor;
-            if (textured > 0.5) c *= texture(texture0, p / (2.0 * halfSize) + 0.5);
+            // Without a picture the bound texture is raylib's white pixel.
+            c *= texture(texture0, p / (2.0 * halfSize) + 0.5);
             if (useBackdrop > 0.5)
             {
                 vec2 uv = clamp((gl_FragCoord.xy + backdropMap.xy) * backdropMap.zw, backdropClamp.xy, backdropClamp.zw);
@@ -48,16 +72,13 @@ internal sealed class ShapeShader : IDisposable
     private const float Fringe = 1f;
 
     private readonly Shader shader;
-    private readonly int halfSizeLoc, radiusLoc, texturedLoc, backdropLoc, useBackdropLoc, backdropMapLoc, backdropClampLoc;
+    private readonly int backdropLoc, useBackdropLoc, backdropMapLoc, backdropClampLoc;
 
     public ShapeShader()
     {
-        shader = RL.LoadShaderFromMemory(null, FragmentSource);
+        shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         Valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
         if (!Valid) return;
-        halfSizeLoc = RL.GetShaderLocation(shader, "halfSize");
-        radiusLoc = RL.GetShaderLocation(shader, "radius");
-        texturedLoc = RL.GetShaderLocation(shader, "textured");
         backdropLoc = RL.GetShaderLocation(shader, "backdrop");
         useBackdropLoc = RL.GetShaderLocation(shader, "useBackdrop");
         backdropMapLoc = RL.GetShaderLocation(shader, "backdropMap");
@@ -69,40 +90,54 @@ internal sealed class ShapeShader : IDisposable
     public Shader Shader => shader;
 
     /// <summary>
-    /// Draws <paramref name="rect"/> (pixels in the current transform, y down) with corner radius
-    /// <paramref name="radius"/> pixels. Must be called inside this shader's shader mode.
+    /// Draws <paramref name="rect"/> (pixels relative to <paramref name="pivot"/>, y down), turned clockwise by
+    /// <paramref name="degrees"/> around the pivot, with corner radius <paramref name="radius"/> pixels. Must be
+    /// called inside this shader's shader mode, with no rlgl transform pushed: the corners are placed here, so the
+    /// normal and the depth reach the shader as they were given.
     /// </summary>
-    public void Draw(Rect rect, float radius, RColor tint, Texture2D? texture, in Backdrop backdrop)
+    public void Draw(Rect rect, Vector2 pivot, float degrees, float radius, RColor tint, Texture2D? texture, in Backdrop backdrop)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
-        // The uniforms below belong to this quad only: draw what is batched under the previous values first.
-        Rlgl.DrawRenderBatchActive();
-        RL.SetShaderValue(shader, halfSizeLoc, new Vector2(hw, hh), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(shader, radiusLoc, radius, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, texturedLoc, texture is null ? 0f : 1f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, useBackdropLoc, backdrop.Active ? 1f : 0f, ShaderUniformDataType.Float);
         if (backdrop.Active)
         {
+            // The backdrop's uniforms belong to this quad only: draw what is batched before it first.
+            Rlgl.DrawRenderBatchActive();
+            RL.SetShaderValue(shader, useBackdropLoc, 1f, ShaderUniformDataType.Float);
             RL.SetShaderValueTexture(shader, backdropLoc, backdrop.Texture);
             RL.SetShaderValue(shader, backdropMapLoc, backdrop.Map, ShaderUniformDataType.Vec4);
             RL.SetShaderValue(shader, backdropClampLoc, backdrop.Clamp, ShaderUniformDataType.Vec4);
         }
 
         float cx = rect.X + hw, cy = rect.Y + hh;
-        float x0 = rect.X - Fringe, y0 = rect.Y - Fringe, x1 = rect.XMax + Fringe, y1 = rect.YMax + Fringe;
+        float l = -hw - Fringe, t = -hh - Fringe, r = hw + Fringe, b = hh + Fringe;
+        float cos = 1f, sin = 0f;
+        if (degrees != 0f) (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        // The centre in the frame's pixels; the corners are turned about it the way Rlgl.Rotatef turns them.
+        float ox = pivot.X + cx * cos - cy * sin, oy = pivot.Y + cx * sin + cy * cos;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(x0 - cx, y0 - cy); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(x0 - cx, y1 - cy); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(x1 - cx, y1 - cy); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(x1 - cx, y0 - cy); Rlgl.Vertex2f(x1, y0);
+        Rlgl.Normal3f(hw, hh, 1f);
+        Corner(l, t, ox, oy, cos, sin, radius);
+        Corner(l, b, ox, oy, cos, sin, radius);
+        Corner(r, b, ox, oy, cos, sin, radius);
+        Corner(r, t, ox, oy, cos, sin, radius);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (backdrop.Active)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.SetShaderValue(shader, useBackdropLoc, 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void Corner(float x, float y, float ox, float oy, float cos, float sin, float radius)
+    {
+        Rlgl.TexCoord2f(x, y);
+        Rlgl.Vertex3f(ox + x * cos - y * sin, oy + x * sin + y * cos, radius);
     }
 
     public void Dispose()
