@@ -9,7 +9,8 @@ namespace Pellam.Engine.Raylib;
 /// Draws the engine's draw list into a texture the size of the window, in list order: each command is placed by
 /// its element frame (translated to the pivot, rotated clockwise by its angle, then its pixel rectangle drawn
 /// axis-aligned). Rectangles and pictures that are rotated or rounded go through <see cref="ShapeShader"/> for
-/// smooth edges; the rest is batched plainly. Text is drawn glyph by glyph from atlases rasterised at the size it
+/// smooth edges; the rest is drawn with raylib's calls, in the same batch (the shape shader draws raylib's quads
+/// plainly, so the shader mode is left only around a blur). Text is drawn glyph by glyph from atlases rasterised at the size it
 /// is shown, on whole pixels when it is not rotated. Clips are a scissor stack; a blur reads what is already in
 /// the frame texture. Nothing here allocates in a steady frame.
 /// </summary>
@@ -111,7 +112,6 @@ internal sealed class RaylibRenderer : IDisposable
         if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: true);
         if ((!rotated && radius <= 0f) || !shapes.Valid)
         {
-            PlainMode();
             if (!rotated)
             {
                 RoundedFallback(new Rectangle(r.X, r.Y, r.Width, r.Height), radius, tint);
@@ -143,7 +143,6 @@ internal sealed class RaylibRenderer : IDisposable
         if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: false);
         if ((!rotated && radius <= 0f) || !shapes.Valid)
         {
-            PlainMode();
             var source = new Rectangle(0, 0, tex.Width, tex.Height);
             if (rotated) RL.DrawTexturePro(tex, source, new Rectangle(f.Pivot.X, f.Pivot.Y, r.Width, r.Height), new Vector2(-r.X, -r.Y), f.Rotation, tint);
             else RL.DrawTexturePro(tex, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
@@ -220,7 +219,6 @@ internal sealed class RaylibRenderer : IDisposable
         if (set is null) return;
         int wanted = FontAtlases.RaylibSize(face, emPixels);
         if (!fonts.TryGet(set, Math.Min(wanted, FontAtlases.MaxRasterSize), out var atlas)) return;
-        PlainMode();
 
         bool exact = atlas.Size == wanted;
         float drawSize = exact ? atlas.Size : emPixels * (face.Ascender - face.Descender) / face.UnitsPerEm;

@@ -11,7 +11,7 @@ namespace Pellam.Engine.Raylib;
 /// coordinates, its half size in its normal's direction and its corner radius in its vertices' depth; the shader
 /// turns the distance to the rounded outline into coverage, so edges are anti-aliased without multisampling (the
 /// frame is drawn into a texture, which has none). Since nothing but the backdrop lives in uniforms, shapes batch
-/// like plain quads.
+/// like plain quads, and raylib's own quads (text, plain pictures) can be drawn in the same shader mode.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -30,7 +30,8 @@ internal sealed class ShapeShader : IDisposable
         {
             fragTexCoord = vertexTexCoord;
             // rlgl keeps only the normal's direction: (hw, hh, 1) comes back as the half size over the last component.
-            fragShape = vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z);
+            // raylib's own quads (text, plain pictures) come with the normal (0, 0, 1): a half size of zero, drawn plainly.
+            fragShape = vec3(vertexNormal.z > 0.0 ? vertexNormal.xy / vertexNormal.z : vec2(0.0), vertexPosition.z);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
         }
@@ -50,6 +51,11 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
+            if (fragShape.x <= 0.0)
+            {
+                finalColor = texture(texture0, fragTexCoord) * fragColor;
+                return;
+            }
             vec2 p = fragTexCoord;
             vec2 halfSize = fragShape.xy;
             float radius = fragShape.z;
