@@ -49,7 +49,7 @@ public sealed class TweenRunner
         };
         if (!EngineObject.IsAlive(target)) state.Dead = true;
         else tweens.Add(state);
-        return new TweenHandle(state);
+        return new TweenHandle(this, state);
     }
 
     public void StopAll(GameObject target)

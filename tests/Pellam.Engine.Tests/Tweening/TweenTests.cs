@@ -119,4 +119,23 @@ public class TweenTests
         Assert.True(done);
         Assert.Equal(3, t.Errors().Count());
     }
+
+    [Fact]
+    public void Stopping_one_handle_silences_only_that_tween_and_drops_it_from_the_runner()
+    {
+        using var t = new TestHost(dt: 0.1f);
+        var a = new Trace(new List<string>());
+        var b = new Trace(new List<string>());
+        var go = new GameObject("g");
+        var handle = Tween.Value(go, a.Args(0, 1, 1));
+        Tween.Value(go, b.Args(0, 1, 1));
+        t.Frame(2);
+        handle.Stop();
+        int aCount = a.Events.Count;
+        t.Frame(2);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(aCount, a.Events.Count);
+        Assert.Equal(1, t.World.Tweens.CountOn(go));
+        Assert.Equal(1, t.World.Tweens.RunningCount);
+    }
 }
