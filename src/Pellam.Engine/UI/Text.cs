@@ -38,10 +38,13 @@ public sealed class Text : Graphic
     {
         var font = Font ?? Font.Default;
         if (font is null) return FontSize;
-        var probe = new TextLayout();
-        probe.Update(text, font, FontSize, Alignment, Wrap, LineSpacing, width, float.MaxValue);
-        return probe.BlockSize.Y;
+        // A layout of its own for measuring, laid out again only when the text or the width changes.
+        measure ??= new TextLayout();
+        measure.Update(text, font, FontSize, Alignment, Wrap, LineSpacing, width, float.MaxValue);
+        return measure.BlockSize.Y;
     }
+
+    private TextLayout? measure;
 
     internal override void Populate(DrawList list, in ElementFrame frame, float alpha)
     {

@@ -11,7 +11,6 @@ namespace Pellam.Engine;
 public sealed class VerticalLayoutGroup : Component, ILayoutController
 {
     // One measuring layout per stacked child, reused: it lays out again only when its text or width changed.
-    private readonly List<TextLayout> probes = new();
     private float[] heights = new float[8];
     private float[] widths = new float[8];
 
@@ -42,7 +41,7 @@ public sealed class VerticalLayoutGroup : Component, ILayoutController
             var child = (RectTransform)children[i];
             float width = ChildControlWidth ? innerWidth : child.Size.X;
             float height = ChildControlHeight && child.GameObject.GetComponent<Text>() is { } text
-                ? MeasureText(count, text, width)
+                ? text.PreferredHeight(width)
                 : child.Size.Y;
             if (count == heights.Length)
             {
@@ -70,17 +69,6 @@ public sealed class VerticalLayoutGroup : Component, ILayoutController
             y += height + Spacing;
             index++;
         }
-    }
-
-    /// <summary>The height of the text's block at a width, as <see cref="Text.PreferredHeight"/> gives it, without a new layout each frame.</summary>
-    private float MeasureText(int slot, Text text, float width)
-    {
-        var font = text.Font ?? Font.Default;
-        if (font is null) return text.FontSize;
-        while (probes.Count <= slot) probes.Add(new TextLayout());
-        var probe = probes[slot];
-        probe.Update(text.Value, font, text.FontSize, text.Alignment, text.Wrap, text.LineSpacing, width, float.MaxValue);
-        return probe.BlockSize.Y;
     }
 
     private static bool IsLaidOut(Transform child) => child is RectTransform && child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed;
