@@ -12,7 +12,8 @@ using RL = Raylib_cs.Raylib;
 
 // The engine's drawing of a running round in a real window against drawing the same draw list straight with
 // raylib calls: first N frames of the game as it runs (the frame statistics' render time: building the draw list
-// and drawing it, up to the present), then N frames replaying the last frame's list (the same span of the frame).
+// and drawing it until the driver has all of it, before the buffer swap), then N frames replaying the last
+// frame's list over the same span (begin, clear, draw, hand the batch to the driver).
 // Prints one JSON object. "--frames N" (default 600). Needs a display (xvfb-run).
 
 int frames = 600;
@@ -57,18 +58,11 @@ var engine = JsonDocument.Parse(report.ToArray()).RootElement.GetProperty("rende
 
 using var replay = new Replayer(UiRenderer.Of(world).DrawList.Items);
 var clear = UiRenderer.Of(world).ClearColor;
-var samples = new double[frames];
-for (int i = 0; i < frames && !RL.WindowShouldClose(); i++)
-{
-    long start = Stopwatch.GetTimestamp();
-    RL.BeginDrawing();
-    RL.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
-    replay.Draw();
-    samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    RL.EndDrawing();
-}
-Array.Sort(samples);
-double Rank(double q) => samples[Math.Clamp((int)Math.Ceiling(q * samples.Length) - 1, 0, samples.Length - 1)];
+// Replayed frames over the span the engine is measured on; then, for comparison, the replay's raylib calls alone
+// (what was batched goes to the driver only in EndDrawing, outside the span).
+var samples = ReplayFrames(handOver: true);
+var callsOnly = ReplayFrames(handOver: false);
+double Rank(double[] xs, double q) => xs[Math.Clamp((int)Math.Ceiling(q * xs.Length) - 1, 0, xs.Length - 1)];
 double engineMedian = engine.GetProperty("median").GetDouble();
 
 var w = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true });
@@ -83,12 +77,34 @@ w.WriteNumber("median", engineMedian);
 w.WriteNumber("p99", engine.GetProperty("p99").GetDouble());
 w.WriteEndObject();
 w.WriteStartObject("replayRenderMs");
-w.WriteNumber("median", Math.Round(Rank(0.5), 4));
-w.WriteNumber("p99", Math.Round(Rank(0.99), 4));
+w.WriteNumber("median", Math.Round(Rank(samples, 0.5), 4));
+w.WriteNumber("p99", Math.Round(Rank(samples, 0.99), 4));
 w.WriteEndObject();
-w.WriteNumber("ratio", Math.Round(engineMedian / Rank(0.5), 2));
+w.WriteStartObject("replayCallsOnlyMs");
+w.WriteNumber("median", Math.Round(Rank(callsOnly, 0.5), 4));
+w.WriteNumber("p99", Math.Round(Rank(callsOnly, 0.99), 4));
+w.WriteEndObject();
+w.WriteNumber("ratio", Math.Round(engineMedian / Rank(samples, 0.5), 2));
 w.WriteEndObject();
 w.Flush();
 Console.WriteLine();
 try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 return 0;
+
+double[] ReplayFrames(bool handOver)
+{
+    var times = new double[frames];
+    for (int i = 0; i < frames && !RL.WindowShouldClose(); i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
+        replay.Draw();
+        // As the engine's window backend does before its frame hook: the batch goes to the driver inside the span.
+        if (handOver) Raylib_cs.Rlgl.DrawRenderBatchActive();
+        times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        RL.EndDrawing();
+    }
+    Array.Sort(times);
+    return times;
+}

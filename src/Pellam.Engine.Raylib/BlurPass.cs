@@ -66,13 +66,14 @@ internal sealed class BlurPass : IDisposable
     public bool Valid { get; }
 
     /// <summary>
-    /// Blurs the pixels [x0, x1) × [y0, y1) of <paramref name="frame"/> (window pixels, y down). Call outside of any
+    /// Blurs the pixels [x0, x1) × [y0, y1) of <paramref name="source"/> (window pixels, y down; the source holds the
+    /// frame's pixels, stored bottom-up, at least around that area). Call outside of any
     /// texture mode, with scissoring off; returns how the frame finds the result. Strong blurs run at half or
     /// quarter resolution (the result is smooth, so the bilinear enlargement does not show) at a fraction of the cost.
     /// </summary>
-    public Backdrop Run(RenderTexture2D frame, int x0, int y0, int x1, int y1, float sigma)
+    public Backdrop Run(RenderTexture2D source, int x0, int y0, int x1, int y1, float sigma)
     {
-        int fw = frame.Texture.Width, fh = frame.Texture.Height;
+        int fw = source.Texture.Width, fh = source.Texture.Height;
         EnsureTargets(fw, fh);
         sigma = Math.Clamp(sigma, 0f, MaxSigma);
         // The first pass blurs across at full strength, centred on every other column of the frame (on texel centres,
@@ -94,7 +95,7 @@ internal sealed class BlurPass : IDisposable
         SetPass(acrossKernel, new Vector2(1, 0), new Vector2(1f / fw, d / (float)fh),
             new Vector4(0.5f / fw, 0.5f / fh, 1f - 0.5f / fw, 1f - 0.5f / fh));
         float shift = 0.5f * (d - 1);
-        Quad(frame.Texture.Id, bw, ah, (x0 - shift) / fw, 1f - ay0 / (float)fh, (x0 + bw * d - shift) / fw, 1f - (ay0 + ah * d) / (float)fh);
+        Quad(source.Texture.Id, bw, ah, (x0 - shift) / fw, 1f - ay0 / (float)fh, (x0 + bw * d - shift) / fw, 1f - (ay0 + ah * d) / (float)fh);
         RL.EndShaderMode();
         RL.EndTextureMode();
 

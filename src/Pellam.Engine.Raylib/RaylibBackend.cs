@@ -168,10 +168,12 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         AudioUpdate?.Invoke(world);
         var ui = UiRenderer.Of(world);
         var r = renderer!;
-        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
         RL.BeginDrawing();
         RL.ClearBackground(ui.ClearColor.Opaque());
-        r.Present();
+        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height);
+        // What is still batched goes to the driver now rather than inside EndDrawing, so a frame hook sees the
+        // whole cost of drawing before the buffer swap.
+        Rlgl.DrawRenderBatchActive();
         BeforePresent?.Invoke(world);
         var capture = screenshotPath is null ? default : Screenshot.Capture();
         RL.EndDrawing();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
@@ -6,18 +7,21 @@ using RL = Raylib_cs.Raylib;
 namespace Pellam.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's draw list into a texture the size of the window, in list order: each command is placed by
+/// Draws the engine's draw list straight into the window's back buffer, in list order: each command is placed by
 /// its element frame (translated to the pivot, rotated clockwise by its angle, then its pixel rectangle drawn
 /// axis-aligned). Rectangles and pictures that are rotated or rounded go through <see cref="ShapeShader"/> for
 /// smooth edges; the rest is drawn with raylib's calls, in the same batch (the shape shader draws raylib's quads
 /// plainly, so the shader mode is left only around a blur). Text is drawn glyph by glyph from atlases rasterised at the size it
-/// is shown, on whole pixels when it is not rotated. Clips are a scissor stack; a blur reads what is already in
-/// the frame texture. Nothing here allocates in a steady frame.
+/// is shown, on whole pixels when it is not rotated. Clips are a scissor stack. A blur copies the part of the back
+/// buffer it reads into a texture of the window's size first (only frames with a visible blur pay for a copy).
+/// Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     // OpenGL blend factors: colour blends as usual, alpha accumulates as "over" so the frame stays opaque.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly LogHub log;
     private readonly TextureCache textures;
@@ -27,7 +31,9 @@ internal sealed class RaylibRenderer : IDisposable
     private Rect[] clips = new Rect[16];
     private int clipDepth;
     private bool inShapeMode, warnedBlur;
-    private RenderTexture2D frame;
+    // What a blur reads: a copy of the back buffer's pixels around the blurred area, the window's size.
+    private RenderTexture2D backdropSource;
+    private int frameWidth, frameHeight;
     private int frameNumber;
 
     public RaylibRenderer(LogHub log)
@@ -41,14 +47,15 @@ internal sealed class RaylibRenderer : IDisposable
         if (!blur.Valid) log.Warning("The blur shader did not compile; blurred areas are drawn unblurred.");
     }
 
-    /// <summary>Draws the list into the frame texture (remade when the window size changed).</summary>
-    public void DrawFrame(DrawList list, int width, int height, Color clear)
+    /// <summary>
+    /// Draws the list into the window's back buffer (call between BeginDrawing and EndDrawing, after clearing it).
+    /// </summary>
+    public void DrawFrame(DrawList list, int width, int height)
     {
         frameNumber++;
         fonts.BeginFrame(frameNumber);
-        EnsureFrame(width, height);
-        RL.BeginTextureMode(frame);
-        RL.ClearBackground(clear.Opaque());
+        frameWidth = Math.Max(1, width);
+        frameHeight = Math.Max(1, height);
         BeginFrameBlend();
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -71,27 +78,35 @@ internal sealed class RaylibRenderer : IDisposable
             RL.EndScissorMode();
         }
         RL.EndBlendMode();
-        RL.EndTextureMode();
     }
 
-    /// <summary>Copies the frame texture to the window (call between BeginDrawing and EndDrawing).</summary>
-    public void Present()
+    /// <summary>The texture a blur reads, as large as the window (made on the first blur, again after a resize).</summary>
+    private void EnsureBackdropSource()
     {
-        int w = frame.Texture.Width, h = frame.Texture.Height;
-        // Render textures are stored bottom-up: a negative source height turns them the right way.
-        RL.DrawTexturePro(frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        if (backdropSource.Id != 0 && backdropSource.Texture.Width == frameWidth && backdropSource.Texture.Height == frameHeight) return;
+        if (backdropSource.Id != 0) RL.UnloadRenderTexture(backdropSource);
+        backdropSource = RL.LoadRenderTexture(frameWidth, frameHeight);
+        RL.SetTextureFilter(backdropSource.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(backdropSource.Texture, TextureWrap.Clamp);
     }
 
-    private void EnsureFrame(int width, int height)
+    /// <summary>
+    /// Copies the window pixels [x0, x1) × [y0, y1) (y down) of the back buffer to the same place in
+    /// <see cref="backdropSource"/>. Both are stored bottom-up, so the copy keeps its rows where they are.
+    /// </summary>
+    private void CopyToBackdropSource(int x0, int y0, int x1, int y1)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height) return;
-        if (frame.Id != 0) RL.UnloadRenderTexture(frame);
-        frame = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, backdropSource.Id);
+        BlitFramebuffer(x0, frameHeight - y1, x1, frameHeight - y0, x0, frameHeight - y1, x1, frameHeight - y0, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
+
+    // The binding's BlitFramebuffer takes no arguments; the native one takes the two corners of both rectangles
+    // (glBlitFramebuffer's order) and the buffers to copy.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private static void BeginFrameBlend()
     {
@@ -167,7 +182,7 @@ internal sealed class RaylibRenderer : IDisposable
         // The region to blur: the element's box on the screen, inside the current clip and the frame, plus a pixel
         // for the anti-aliased edge.
         var box = f.ScreenBounds();
-        var area = new Rect(0, 0, frame.Texture.Width, frame.Texture.Height);
+        var area = new Rect(0, 0, frameWidth, frameHeight);
         if (clipDepth > 0) area = area.Intersect(clips[clipDepth - 1]);
         box = Rect.MinMax(box.XMin - 1, box.YMin - 1, box.XMax + 1, box.YMax + 1).Intersect(area);
         int x0 = (int)MathF.Floor(box.XMin), y0 = (int)MathF.Floor(box.YMin);
@@ -179,9 +194,11 @@ internal sealed class RaylibRenderer : IDisposable
         PlainMode();
         if (clipDepth > 0) RL.EndScissorMode();
         RL.EndBlendMode();
-        RL.EndTextureMode();
-        var backdrop = blur.Run(frame, x0, y0, x1, y1, sigma);
-        RL.BeginTextureMode(frame);
+        // The passes read up to three deviations (and a step of the half-size pass) beyond the area.
+        int reach = (int)MathF.Ceiling(Math.Clamp(sigma, 0f, BlurPass.MaxSigma) * 3f) + 2;
+        EnsureBackdropSource();
+        CopyToBackdropSource(Math.Max(0, x0 - reach), Math.Max(0, y0 - reach), Math.Min(frameWidth, x1 + reach), Math.Min(frameHeight, y1 + reach));
+        var backdrop = blur.Run(backdropSource, x0, y0, x1, y1, sigma);
         BeginFrameBlend();
         if (clipDepth > 0) ApplyClip();
 
@@ -295,7 +312,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void PushClip(Rect clip)
     {
-        var outer = clipDepth > 0 ? clips[clipDepth - 1] : new Rect(0, 0, frame.Texture.Width, frame.Texture.Height);
+        var outer = clipDepth > 0 ? clips[clipDepth - 1] : new Rect(0, 0, frameWidth, frameHeight);
         if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
         clips[clipDepth++] = outer.Intersect(clip);
         ApplyClip();
@@ -324,7 +341,7 @@ internal sealed class RaylibRenderer : IDisposable
         fonts.Dispose();
         shapes.Dispose();
         blur.Dispose();
-        if (frame.Id != 0) RL.UnloadRenderTexture(frame);
-        frame = default;
+        if (backdropSource.Id != 0) RL.UnloadRenderTexture(backdropSource);
+        backdropSource = default;
     }
 }
