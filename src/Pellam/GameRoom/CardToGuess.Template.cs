@@ -29,7 +29,7 @@ internal static class CardToGuessTemplate
 
         var shadow = UiFactory.Node("CardShadow", root.Transform, UiFactory.Center, new Vector2(0f, -12f),
             size + new Vector2(2f * CardPictures.ShadowReach));
-        UiFactory.AddImage(shadow, Color.White, sprite: pictures.Shadow);
+        var shadowImage = UiFactory.AddImage(shadow, Color.White, sprite: pictures.Shadow);
 
         var face = UiFactory.Fill("CardFace", root.Transform);
         var faceImage = UiFactory.AddImage(face, Color.White, CardPictures.CardRadius, pictures.BlueFace, raycast: true);
@@ -66,7 +66,7 @@ internal static class CardToGuessTemplate
         });
         blur.AddComponent<AdjustBlurStrengthToResolution>();
 
-        var touch = root.AddComponent(new CardTouchController { cardRectTransform = root.RectTransform });
+        var touch = root.AddComponent(new CardTouchController { cardRectTransform = root.RectTransform, cardShadow = shadowImage });
         AddSwipeAwayListeners(touch);
         root.AddComponent(new CardToGuessController
         {

@@ -25,6 +25,12 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
 
     public float minMoveToAcceptSwipe = 50f;
 
+    /// <summary>
+    /// The soft shadow around the card, faded out as the card slides away: it reaches beyond the card, so it would
+    /// still lie along the edge of the screen once the card itself has left.
+    /// </summary>
+    public Image? cardShadow;
+
     /// <summary>Direction of the last swipe: true for left.</summary>
     public bool swipingCardLeft = false;
 
@@ -34,6 +40,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     private bool cardUntargetable = false;
 
     private Action<float>? onCardMove;
+    private Action<float>? onShadowFade;
 
     public bool CardUntargetable => cardUntargetable;
 
@@ -41,6 +48,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     {
         cardRectTransform ??= RectTransform;
         onCardMove = OnCardMove;
+        onShadowFade = OnShadowFade;
     }
 
     protected override void Start()
@@ -109,6 +117,8 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         {
             From = cardRectTransform.AnchoredPosition.X, To = target, Time = SlideTime, OnUpdate = onCardMove,
         });
+        if (cardShadow is not null)
+            Tween.Value(GameObject, new TweenArgs { From = cardShadow.Color.A, To = 0f, Time = SlideTime, OnUpdate = onShadowFade });
     }
 
     public void SwipeCardtoInitialPosition()
@@ -127,6 +137,11 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         // the quick swipe of the next one beneath it.
         var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         group.BlocksRaycasts = !isUntargetable;
+    }
+
+    private void OnShadowFade(float alpha)
+    {
+        if (cardShadow is not null) cardShadow.Color = cardShadow.Color.WithAlpha(alpha);
     }
 
     private void OnCardMove(float posX)

@@ -185,7 +185,7 @@ internal static class RoundStartScreenTemplate
         FitWide(card, 0.85f, new Vector2(0f, -30f));
         var shadow = UiFactory.Node("SampleCardShadow", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             size + new Vector2(2f * CardPictures.ShadowReach));
-        UiFactory.AddImage(shadow, Color.White, sprite: pictures.SampleShadow);
+        var shadowImage = UiFactory.AddImage(shadow, Color.White, sprite: pictures.SampleShadow);
         var face = UiFactory.Fill("SampleCardFace", card.Transform);
         UiFactory.AddImage(face, Theme.CardFace, CardPictures.SampleCardRadius, raycast: true);
 
@@ -208,7 +208,7 @@ internal static class RoundStartScreenTemplate
         UiFactory.AddText(note, "", 26f, CaptionGrey, GameFonts.Regular);
         note.AddComponent(new GetTranslatedText { sectionName = SampleHintSection });
 
-        var touch = card.AddComponent(new CardTouchController { cardRectTransform = card.RectTransform });
+        var touch = card.AddComponent(new CardTouchController { cardRectTransform = card.RectTransform, cardShadow = shadowImage });
         card.AddComponent(new TutorialCardController { swipeArrows = arrows, tutorialCardTouchController = touch });
         return touch;
     }

@@ -129,6 +129,14 @@ public sealed class CardToGuessTests : IDisposable
         Assert.Equal(left, touch.swipingCardLeft);
         Assert.True(touch.CardUntargetable);
         Assert.Equal(left ? -660f : 660f, touch.cardRectTransform.AnchoredPosition.X, 0.01f);
+        // Nothing of the card is left on the screen, not even the edge of its shadow.
+        var screen = new Rect(0, 0, table.World.Screen.Width, table.World.Screen.Height);
+        foreach (var c in UiRenderer.Of(table.World).DrawList.Items)
+        {
+            if (c.Source is null || !c.Source.Transform.IsChildOf(card.Transform) || c.Color.A <= 0f) continue;
+            var inside = c.Frame.ScreenBounds().Intersect(screen);
+            Assert.True(inside.Width <= 0f || inside.Height <= 0f, c.Source.GameObject.Name + " still shows at " + inside);
+        }
 
         // A second swipe of the same card by finger does nothing.
         table.Drag(middle, middle - new System.Numerics.Vector2(150f, 0f));
