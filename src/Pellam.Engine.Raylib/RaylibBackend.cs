@@ -170,7 +170,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         var r = renderer!;
         RL.BeginDrawing();
         RL.ClearBackground(ui.ClearColor.Opaque());
-        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height);
+        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
         // What is still batched goes to the driver now rather than inside EndDrawing, so a frame hook sees the
         // whole cost of drawing before the buffer swap.
         Rlgl.DrawRenderBatchActive();

@@ -13,8 +13,9 @@ namespace Pellam.Engine.Raylib;
 /// smooth edges; the rest is drawn with raylib's calls, in the same batch (the shape shader draws raylib's quads
 /// plainly, so the shader mode is left only around a blur). Text is drawn glyph by glyph from atlases rasterised at the size it
 /// is shown, on whole pixels when it is not rotated. Clips are a scissor stack. A blur copies the part of the back
-/// buffer it reads into a texture of the window's size first (only frames with a visible blur pay for a copy).
-/// Nothing here allocates in a steady frame.
+/// buffer it reads into a texture of the window's size first (only frames with a visible blur pay for a copy), and
+/// when nothing beneath it changed since the last frame (<see cref="DrawnContentHash"/>) it draws the last blurred
+/// copy again instead. Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -35,6 +36,11 @@ internal sealed class RaylibRenderer : IDisposable
     private RenderTexture2D backdropSource;
     private int frameWidth, frameHeight;
     private int frameNumber;
+    // What the frame has drawn so far, and the last blur run with the digest it was run at: a blur whose backdrop
+    // has not changed since the last frame draws the same blurred copy again, without reading the frame back.
+    private DrawnContentHash drawn;
+    private ulong lastBlurKey;
+    private Backdrop lastBackdrop;
 
     public RaylibRenderer(LogHub log)
     {
@@ -50,23 +56,26 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>
     /// Draws the list into the window's back buffer (call between BeginDrawing and EndDrawing, after clearing it).
     /// </summary>
-    public void DrawFrame(DrawList list, int width, int height)
+    public void DrawFrame(DrawList list, int width, int height, Color clear)
     {
         frameNumber++;
         fonts.BeginFrame(frameNumber);
         frameWidth = Math.Max(1, width);
         frameHeight = Math.Max(1, height);
+        drawn.Reset(frameWidth, frameHeight, clear);
         BeginFrameBlend();
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
+            // A blur's own command counts after it has drawn: its key is what lies beneath it.
+            if (cmd.Kind != DrawKind.Blur) drawn.Add(in cmd);
             switch (cmd.Kind)
             {
                 case DrawKind.Rect: DrawRect(in cmd); break;
                 case DrawKind.Sprite: DrawSprite(in cmd); break;
                 case DrawKind.Text: DrawText(in cmd); break;
-                case DrawKind.Blur: DrawBlur(in cmd); break;
+                case DrawKind.Blur: DrawBlur(in cmd); drawn.Add(in cmd); break;
                 case DrawKind.PushClip: PushClip(cmd.Clip); break;
                 case DrawKind.PopClip: PopClip(); break;
             }
@@ -191,6 +200,30 @@ internal sealed class RaylibRenderer : IDisposable
         SpriteTexture? picture = cmd.Sprite is null ? null : textures.Get(cmd.Sprite);
         float sigma = cmd.Material?.GetFloat("_Radius") ?? 0f;
 
+        var backdrop = BlurredBackdrop(x0, y0, x1, y1, sigma);
+
+        ShapeMode();
+        var r = f.PixelRect;
+        bool rotated = f.Rotation != 0f;
+        if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
+        else shapes.Draw(Snap(Offset(r, f.Pivot), keepHairlines: false), Vector2.Zero, 0f, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
+    }
+
+    /// <summary>
+    /// The blurred copy of the frame's pixels [x0, x1) × [y0, y1): the last one again when the frame beneath it and
+    /// the area are what they were, else made anew (which waits for the driver to finish what is drawn so far).
+    /// </summary>
+    private Backdrop BlurredBackdrop(int x0, int y0, int x1, int y1, float sigma)
+    {
+        var key = drawn;
+        key.Add(x0);
+        key.Add(y0);
+        key.Add(x1);
+        key.Add(y1);
+        key.Add(sigma);
+        ulong digest = key.Value;
+        if (lastBackdrop.Active && digest == lastBlurKey) return lastBackdrop;
+
         PlainMode();
         if (clipDepth > 0) RL.EndScissorMode();
         RL.EndBlendMode();
@@ -198,15 +231,11 @@ internal sealed class RaylibRenderer : IDisposable
         int reach = (int)MathF.Ceiling(Math.Clamp(sigma, 0f, BlurPass.MaxSigma) * 3f) + 2;
         EnsureBackdropSource();
         CopyToBackdropSource(Math.Max(0, x0 - reach), Math.Max(0, y0 - reach), Math.Min(frameWidth, x1 + reach), Math.Min(frameHeight, y1 + reach));
-        var backdrop = blur.Run(backdropSource, x0, y0, x1, y1, sigma);
+        lastBackdrop = blur.Run(backdropSource, x0, y0, x1, y1, sigma);
+        lastBlurKey = digest;
         BeginFrameBlend();
         if (clipDepth > 0) ApplyClip();
-
-        ShapeMode();
-        var r = f.PixelRect;
-        bool rotated = f.Rotation != 0f;
-        if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
-        else shapes.Draw(Snap(Offset(r, f.Pivot), keepHairlines: false), Vector2.Zero, 0f, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
+        return lastBackdrop;
     }
 
     private static float CornerPixels(in DrawCommand cmd) =>
@@ -236,6 +265,9 @@ internal sealed class RaylibRenderer : IDisposable
         if (set is null) return;
         int wanted = FontAtlases.RaylibSize(face, emPixels);
         if (!fonts.TryGet(set, Math.Min(wanted, FontAtlases.MaxRasterSize), out var atlas)) return;
+        // The same text looks different once its own atlas replaces the nearest one.
+        drawn.Add(atlas.Size);
+        drawn.Add((int)atlas.Font.Texture.Id);
 
         bool exact = atlas.Size == wanted;
         float drawSize = exact ? atlas.Size : emPixels * (face.Ascender - face.Descender) / face.UnitsPerEm;

@@ -20,10 +20,13 @@ internal sealed class CheckScene
     public static readonly Color LateBarColor = Color.Hex("#3FBF6A");
     public static readonly Color PictureLight = Color.FromBytes(250, 250, 250);
     public static readonly Color CodePictureDark = Color.FromBytes(110, 60, 180);
+    public static readonly Color StripesColor = Color.Hex("#10121C");
 
     private readonly List<(string Name, RectTransform Rect, Vector2 Uv, Color Expected, int Tolerance)> points = new();
     private readonly List<(string Name, RectTransform Rect, Vector2 Uv0, Vector2 Uv1)> areas = new();
     private readonly List<(string Name, RectTransform Rect, float Ascent)> baselines = new();
+    private readonly List<Image> stripeImages = new();
+    private GameObject innerBlurObject = null!;
 
     public static CheckScene Build(GameWorld world, string outDir)
     {
@@ -91,18 +94,18 @@ internal sealed class CheckScene
         s.Point("bar outside the mask", bar, 0.9f, 0.5f, Background);
         var innerBlur = new Material(Material.BlurShader);
         innerBlur.SetFloat("_Radius", 3f);
-        Child("inner blur", mask.Transform, new Vector2(60, 30), new Vector2(80, 70), new Image { Color = Color.White, Material = innerBlur });
+        s.innerBlurObject = Child("inner blur", mask.Transform, new Vector2(60, 30), new Vector2(80, 70), new Image { Color = Color.White, Material = innerBlur });
         var lateBar = Child("late bar", mask.Transform, new Vector2(0, -40), new Vector2(420, 40), new Image { Color = LateBarColor });
         s.Point("late bar inside the mask", lateBar, 0.5f, 0.5f, LateBarColor);
         s.Point("late bar outside the mask", lateBar, 0.9f, 0.5f, Background);
 
         // Stripes and a word, the right half under a rounded blur.
-        var stripes = Box("stripes", root, 40, 1000, 640, 220, new Image { Color = Color.Hex("#10121C") });
+        var stripes = Box("stripes", root, 40, 1000, 640, 220, new Image { Color = StripesColor });
         for (int i = 0; i < 640 / 16; i++)
         {
             var stripe = new GameObject("stripe" + i, stripes.Transform);
             stripe.RectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(i * 16, 0), new Vector2(8, 0));
-            stripe.AddComponent(new Image { Color = Color.White });
+            s.stripeImages.Add(stripe.AddComponent(new Image { Color = Color.White }));
         }
         var label = new GameObject("label", stripes.Transform);
         label.RectTransform.Stretch();
@@ -113,6 +116,26 @@ internal sealed class CheckScene
         s.areas.Add(("sharp stripes", stripes.RectTransform, new Vector2(0.05f, 0.1f), new Vector2(0.45f, 0.25f)));
         s.areas.Add(("blurred stripes", stripes.RectTransform, new Vector2(0.6f, 0.1f), new Vector2(0.95f, 0.25f)));
         return s;
+    }
+
+    /// <summary>Takes the blur inside the mask away, so the stripes' blur is the only one in the frame.</summary>
+    public void KeepOneBlur() => innerBlurObject.SetActive(false);
+
+    /// <summary>Paints the stripes in the stripes' own dark colour, so the blurred half must turn flat and dark.</summary>
+    public void DarkenStripes()
+    {
+        foreach (var image in stripeImages) image.Color = StripesColor;
+    }
+
+    /// <summary>Writes only the areas, as "area|PREFIX NAME|X Y W H".</summary>
+    public void WriteAreas(TextWriter w, string prefix)
+    {
+        foreach (var (name, rt, uv0, uv1) in areas)
+        {
+            var a = Screen(rt, uv0);
+            var b = Screen(rt, uv1);
+            w.WriteLine("area|" + prefix + name + "|" + F(a.X) + " " + F(a.Y) + " " + F(b.X - a.X) + " " + F(b.Y - a.Y));
+        }
     }
 
     /// <summary>An element placed by its top-left corner in reference units (y down, as on paper).</summary>
@@ -178,12 +201,7 @@ internal sealed class CheckScene
             var p = Screen(rt, uv);
             w.WriteLine("point|" + prefix + name + "|" + F(p.X) + " " + F(p.Y) + "|" + expected.ToHex()[1..7] + "|" + tolerance);
         }
-        foreach (var (name, rt, uv0, uv1) in areas)
-        {
-            var a = Screen(rt, uv0);
-            var b = Screen(rt, uv1);
-            w.WriteLine("area|" + prefix + name + "|" + F(a.X) + " " + F(a.Y) + " " + F(b.X - a.X) + " " + F(b.Y - a.Y));
-        }
+        WriteAreas(w, prefix);
         foreach (var (name, rt, ascent) in baselines)
         {
             var f = rt.LastFrame;

@@ -62,7 +62,7 @@ report.WriteLine("alloc|" + allocFrames + " " + allocated);
 report.WriteLine("frame_ms|" + (elapsed.TotalMilliseconds / Math.Max(1, allocFrames)).ToString("F3", CultureInfo.InvariantCulture));
 scene.Write(report, "");
 
-// A larger window: the layout must follow and the frame texture be made again.
+// A larger window: the layout must follow and the blur's copy of the frame be made again.
 Raylib_cs.Raylib.SetWindowSize(resizeWidth, resizeHeight);
 host.RunFrames(120);
 var resizedShot = Path.Combine(outDir, "shot-resized.png");
@@ -71,6 +71,18 @@ host.RunFrames(1);
 bool secondOk = backend.LastScreenshotSucceeded == true;
 report.WriteLine("shot|" + (secondOk ? resizedShot : "failed") + "|" + world.Screen.Width + " " + world.Screen.Height);
 scene.Write(report, "resized ");
+
+// The blur follows what changes beneath it. With one blur in the frame its blurred copy is reused while nothing
+// beneath it changes; then the stripes turn dark, and the next frame must show them blurred dark.
+scene.KeepOneBlur();
+host.RunFrames(30);
+scene.DarkenStripes();
+var changedShot = Path.Combine(outDir, "shot-changed.png");
+backend.RequestScreenshot(changedShot);
+host.RunFrames(1);
+bool thirdOk = backend.LastScreenshotSucceeded == true;
+report.WriteLine("shot|" + (thirdOk ? changedShot : "failed") + "|" + world.Screen.Width + " " + world.Screen.Height);
+scene.WriteAreas(report, "changed ");
 report.WriteLine("log|" + world.Log.WarningCount + " " + world.Log.ErrorCount);
 Console.WriteLine("Render check written to " + outDir + " (" + allocated + " bytes allocated over " + allocFrames + " frames)");
-return firstOk && secondOk && world.Log.ErrorCount == 0 ? 0 : 1;
+return firstOk && secondOk && thirdOk && world.Log.ErrorCount == 0 ? 0 : 1;

@@ -13,15 +13,15 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
     {
         Skip.If(!run.Available, "xvfb-run is not installed (.ci/run installs it)");
         Assert.True(run.ExitCode == 0, "The render check failed (" + run.ExitCode + "):\n" + run.Output);
-        Assert.Equal(2, run.Shots.Count);
+        Assert.Equal(3, run.Shots.Count);
     }
 
     [SkippableFact]
     public void Both_screenshots_have_the_window_size_before_and_after_the_resize()
     {
         RequireRun();
-        int[][] expected = [[450, 800], [540, 980]];
-        for (int i = 0; i < 2; i++)
+        int[][] expected = [[450, 800], [540, 980], [540, 980]];
+        for (int i = 0; i < 3; i++)
         {
             var shot = run.Shots[i];
             Assert.Equal(expected[i], shot.Size);
@@ -113,6 +113,23 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
         Assert.True(s.Deviation > 80f, "sharp stripes vary by only " + s.Deviation);
         Assert.True(b.Deviation < 6f, "blurred stripes still vary by " + b.Deviation);
         Assert.InRange(b.Mean, s.Mean - 20f, s.Mean + 20f);
+    }
+
+    [SkippableFact]
+    public void The_blur_follows_a_change_beneath_it_while_it_stays_put()
+    {
+        RequireRun();
+        float[] Area(string name) => RenderCheckRun.Floats(run.Lines("area").Single(f => f[1] == name)[2]);
+        var before = RenderCheckRun.Load(run.Shots[1].Path);
+        var after = RenderCheckRun.Load(run.Shots[2].Path);
+        var a = Area("resized blurred stripes");
+        var b = Area("changed blurred stripes");
+        Assert.Equal(a, b);
+        var was = before.Stats((int)a[0], (int)a[1], (int)a[2], (int)a[3]);
+        var now = after.Stats((int)b[0], (int)b[1], (int)b[2], (int)b[3]);
+        // Half white stripes, blurred, against the same place once the stripes are as dark as their ground.
+        Assert.True(was.Mean > 80f, "the blurred stripes were only " + was.Mean + " bright");
+        Assert.True(now.Mean < 30f && now.Deviation < 4f, $"the blurred area still shows the old stripes: mean {now.Mean}, deviation {now.Deviation}");
     }
 
     [SkippableFact]
