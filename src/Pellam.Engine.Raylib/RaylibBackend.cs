@@ -102,7 +102,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
 
-        // No multisampling: the frame is drawn into a texture, and edges are smoothed by the shape shader. No
+        // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
         // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
         // measured in real pixels throughout and the UI (text rasterised at the drawn size) is laid out in them.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
