@@ -120,7 +120,11 @@ public static class MenuScene
         menu.optionsPanelAndroid = OptionsPanel.Build("OptionsPanelAndroid", root.Transform, menu, OptionsHeight, false).RectTransform;
         menu.optionsPanelIOS = OptionsPanel.Build("OptionsPanelIOS", root.Transform, menu, OptionsHeight, true).RectTransform;
 
-        root.AddComponent(new MenuKeyboard { scrollRect = scroll, step = CellSize.Y + CellSpacing.Y });
+        root.AddComponent(new MenuKeyboard
+        {
+            scrollRect = scroll, cards = menu.categoryCards, step = CellSize.Y + CellSpacing.Y, topPadding = grid.Padding.Top,
+            columns = grid.ConstraintCount,
+        });
 
         UiFactory.MakeCanvas(fade, MenuLayout.FadeSortingOrder);
         fade.AddComponent<CanvasGroup>().BlocksRaycasts = false;

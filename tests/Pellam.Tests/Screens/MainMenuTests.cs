@@ -5,6 +5,7 @@ using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.Screens;
 using Pellam.Tests.Support;
+using Pellam.UI;
 
 namespace Pellam.Tests.Screens;
 
@@ -293,5 +294,72 @@ public sealed class MainMenuTests
         game.Tap(Key.Down);
         game.Seconds(0.5f);
         Assert.Equal(before, ScrollOf(menu));
+    }
+
+    [Fact]
+    public void Left_and_right_frame_a_card_the_grid_follows_the_frame_and_enter_opens_the_framed_card()
+    {
+        using var game = new MenuGame();
+        var menu = game.OpenMenu();
+        var keys = EngineObject.FindObjectOfType<MenuKeyboard>()!;
+        var cards = menu.categoryCards;
+        float row = MenuScene.CellSize.Y + MenuScene.CellSpacing.Y;
+
+        // Nothing is framed at first, and Enter alone opens nothing.
+        game.Tap(Key.Enter);
+        game.Frame(2);
+        Assert.Null(keys.FocusedCard);
+        Assert.Null(EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>());
+
+        game.Tap(Key.Right);
+        Assert.Same(cards[0], keys.FocusedCard);
+        game.Frame();
+        // A gold rim around the card: drawn after its shadow and before its picture, a little larger than the picture.
+        var frame = game.Find("FocusFrame")!;
+        Assert.Same(cards[0].Transform, frame.Transform.Parent);
+        var items = UiRenderer.Of(game.World).DrawList.Items.ToArray();
+        int rim = Array.FindIndex(items, c => c.Source?.GameObject == frame);
+        int picture = Array.FindIndex(items, c => c.Source == cards[0].cardImage);
+        int shadow = Array.FindIndex(items, c => c.Source?.GameObject.Name == "Shadow" && c.Source.Transform.IsChildOf(cards[0].Transform));
+        Assert.True(shadow < rim && rim < picture, $"shadow {shadow}, rim {rim}, picture {picture}");
+        Assert.Equal(Theme.Gold, items[rim].Color);
+        var rimBox = items[rim].Frame.ScreenBounds();
+        var pictureBox = items[picture].Frame.ScreenBounds();
+        Assert.True(rimBox.XMin < pictureBox.XMin && rimBox.YMin < pictureBox.YMin && rimBox.XMax > pictureBox.XMax && rimBox.YMax > pictureBox.YMax);
+
+        game.Tap(Key.Right);
+        Assert.Same(cards[1], keys.FocusedCard);
+        game.Tap(Key.Left);
+        game.Tap(Key.Left);
+        Assert.Same(cards[0], keys.FocusedCard);
+
+        // Down scrolls a row and takes the frame along; Right past the view brings the framed row wholly into it.
+        game.Tap(Key.Down);
+        game.Seconds(0.5f);
+        Assert.Same(cards[2], keys.FocusedCard);
+        Assert.Equal(row, ScrollOf(menu), 1);
+        for (int i = 0; i < 5; i++) game.Tap(Key.Right);
+        game.Seconds(0.6f);
+        Assert.Same(cards[7], keys.FocusedCard);
+        var view = game.Bounds("CategoriesScroll");
+        var framed = cards[7].RectTransform.RootBounds();
+        Assert.True(framed.YMin >= view.YMin - 1 && framed.YMax <= view.YMax + 1, $"card at {framed}, view {view}");
+
+        game.Tap(Key.Enter);
+        game.Frame(3);
+        var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>();
+        Assert.NotNull(screen);
+        Assert.Same(cards[7].category, screen.category);
+        Assert.Contains("snd_card_click_menu", game.Sounds());
+
+        // Behind the category screen the keys leave the grid alone; back on the grid a click puts the frame away.
+        game.Tap(Key.Right);
+        Assert.Same(cards[7], keys.FocusedCard);
+        game.Back();
+        game.Seconds(0.8f);
+        Assert.Null(EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>());
+        game.Click("Header");
+        Assert.Null(keys.FocusedCard);
+        Assert.False(frame.ActiveInHierarchy);
     }
 }
