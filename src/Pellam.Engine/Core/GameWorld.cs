@@ -168,8 +168,21 @@ public sealed partial class GameWorld : IDisposable
     {
         var parent = go.Transform.Parent;
         bool parentActive = parent is null || parent.GameObject.ActiveInHierarchy;
-        var toEnable = new List<Component>();
-        var toDisable = new List<Component>();
+        var toEnable = RentActivationList();
+        var toDisable = RentActivationList();
+        try
+        {
+            RunActivation(go, parentActive, toEnable, toDisable);
+        }
+        finally
+        {
+            ReturnActivationList(toEnable);
+            ReturnActivationList(toDisable);
+        }
+    }
+
+    private void RunActivation(GameObject go, bool parentActive, List<Component> toEnable, List<Component> toDisable)
+    {
         Propagate(go, parentActive, toEnable, toDisable);
         // Awake of the whole tree first, so that every Awake sees the others' objects; then OnEnable.
         for (int i = 0; i < toDisable.Count; i++) SetEnabledState(toDisable[i], false);
@@ -187,6 +200,19 @@ public sealed partial class GameWorld : IDisposable
             var c = toEnable[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled) SetEnabledState(c, true);
         }
+    }
+
+    // Lists for the callbacks of an activation change, kept for the next one. A callback may change another object's
+    // activation while its own lists are in use, so each change takes a pair of its own.
+    private readonly Stack<List<Component>> activationLists = new();
+
+    private List<Component> RentActivationList() => activationLists.Count > 0 ? activationLists.Pop() : new List<Component>(16);
+
+    private void ReturnActivationList(List<Component> list)
+    {
+        list.Clear();
+        // A whole scene's worth is not worth keeping.
+        if (list.Capacity <= 1024 && activationLists.Count < 16) activationLists.Push(list);
     }
 
     private static void Propagate(GameObject go, bool parentActive, List<Component> toEnable, List<Component> toDisable)

@@ -182,4 +182,36 @@ public class LifecycleTests
         Assert.False(EngineObject.IsAlive(kept));
         Assert.True(EngineObject.IsAlive(new GameObject("fresh")));
     }
+
+    [Fact]
+    public void A_callback_may_switch_another_object_on_meanwhile_and_switching_again_allocates_nothing()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        var other = new GameObject("other");
+        other.SetActive(false);
+        var probes = new List<Probe> { other.AddComponent(new Probe { Journal = journal, Tag = "other" }) };
+        var root = new GameObject("root");
+        root.SetActive(false);
+        for (int i = 0; i < 3; i++)
+            probes.Add(new GameObject("child" + i, root.Transform).AddComponent(new Probe
+            {
+                Journal = journal, Tag = "c" + i, OnAwake = i == 1 ? _ => other.SetActive(true) : null,
+            }));
+
+        root.SetActive(true);
+        Assert.Equal(["c0.Awake", "c1.Awake", "other.Awake", "other.OnEnable", "c2.Awake", "c0.OnEnable", "c1.OnEnable", "c2.OnEnable"], journal);
+        Assert.True(other.ActiveInHierarchy);
+
+        foreach (var p in probes) p.Journal = null;
+        long bytes = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                root.SetActive(false);
+                root.SetActive(true);
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
 }
