@@ -44,6 +44,7 @@ public static class QuitScreenTemplate
         var resume = UiFactory.TextButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150), new Vector2(480, 104),
             "", Theme.Accept, controller.OnBackAction, Theme.HeadingSize - 4f);
         Localised(resume.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Resume");
+        resume.GameObject.AddComponent<EnterPressesButton>();
         var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),
             "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.Red);
         Localised(leave.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Leave");

@@ -26,7 +26,8 @@ public static class RODOInfoPanelTemplate
 
         PrivacyLayout.Text("Counter", window.Transform, "", 796, new Vector2(200, 32), Theme.SmallSize, Theme.Skip);
 
-        PrivacyLayout.Button("AgreeButton", window.Transform, "RODO_InfoPanel_AgreeButton", 132, 104, Theme.Accept, panel.OnAgreeButtonPressed, 36f);
+        PrivacyLayout.Button("AgreeButton", window.Transform, "RODO_InfoPanel_AgreeButton", 132, 104, Theme.Accept, panel.OnAgreeButtonPressed, 36f)
+            .GameObject.AddComponent<EnterPressesButton>();
         PrivacyLayout.Button("DisagreeButton", window.Transform, "RODO_InfoPanel_DisagreeButton", 36, 80, Theme.SurfaceRaised, panel.OnDisagreeButtonPressed, 28f, Theme.TextSecondary);
 
         PrivacyAnimations.Add(root, "Appear", "Disappear", panel, panel.OnAppeared);

@@ -136,6 +136,7 @@ internal static class SummaryLayout
         var again = UiFactory.TextButton("PlayAgainButton", content, UiFactory.Bottom, new Vector2(0, 196), new Vector2(560, 112), "",
             Theme.Accept, controller.OnPlayAgainButton, fontSize: 40f);
         Translate(again.GameObject, PlayAgainSection);
+        again.GameObject.AddComponent<EnterPressesButton>();
         var menu = UiFactory.TextButton("CategoryButton", content, UiFactory.Bottom, new Vector2(0, 70), new Vector2(560, 96), "",
             Color.Hex("#FFFFFF2E"), controller.OnCategoryButton, fontSize: 34f);
         Translate(menu.GameObject, CategoriesSection);

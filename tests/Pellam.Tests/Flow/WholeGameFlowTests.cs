@@ -91,6 +91,75 @@ public sealed class WholeGameFlowTests
         Assert.Empty(game.Host.Errors());
     }
 
+    [SkippableFact]
+    public void The_whole_game_by_keyboard_alone_consent_category_rounds_play_again_and_a_pause()
+    {
+        using var game = new MenuGame(consented: false, step: Step);
+        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
+        game.World.Scenes.Load(GameScenes.StartupScene);
+        game.Frame(2);
+        game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
+        game.Seconds(2.2f);
+
+        // Enter agrees once the panel stands.
+        WaitFor(game, "AgreeButton");
+        game.Seconds(1.8f);
+        game.Tap(Key.Enter);
+        game.Seconds(0.8f);
+        Assert.True(UserPreferences.instance.playerData.RODOAccepted);
+        Assert.False(game.IsOpen("RODO_Info"));
+
+        // Right frames the first card, Enter opens it; Left shortens the match to its least, Enter plays.
+        game.Tap(Key.Right);
+        game.Tap(Key.Enter);
+        game.Seconds(0.6f);
+        var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
+        Assert.Same(game.Menu!.categoryCards[0].category, screen.category);
+        for (int i = 0; i < 5; i++) game.Tap(Key.Left);
+        int rounds = int.Parse(game.Text("RoundsNumber"));
+        game.Tap(Key.Enter);
+        game.Frame();
+        Assert.Equal("GameRoom", game.World.ActiveScene.Name);
+
+        for (int round = 1; round <= rounds; round++)
+        {
+            WaitFor(game, "RoundStartScreen");
+            game.Seconds(1.6f);
+            game.Tap(Key.Space);
+            game.Seconds(0.8f);
+            Assert.False(game.IsOpen("RoundStartScreen"));
+            if (round % 2 == 1)
+            {
+                game.Tap(Key.Left);
+                game.Seconds(0.6f);
+            }
+            game.Tap(Key.Right);
+            float until = game.Now + 70f;
+            int ended = game.Heard("snd_on_round_end");
+            while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+            game.Seconds(0.2f);
+        }
+
+        // Enter plays again; in the new match Escape pauses and Enter resumes.
+        WaitFor(game, "SummaryScreenDecided");
+        game.Seconds(1f);
+        game.Tap(Key.Enter);
+        game.Frame();
+        Assert.Equal("GameRoom", game.World.ActiveScene.Name);
+        WaitFor(game, "RoundStartScreen");
+        game.Seconds(1.6f);
+        game.Tap(Key.Enter);
+        game.Seconds(0.8f);
+        game.Back();
+        WaitFor(game, "QuitScreen");
+        game.Seconds(0.6f);
+        game.Tap(Key.Enter);
+        game.Seconds(0.6f);
+        Assert.False(game.IsOpen("QuitScreen"));
+        Assert.Equal("GameRoom", game.World.ActiveScene.Name);
+        Assert.Empty(game.Host.Errors());
+    }
+
     /// <summary>Waits for the round's start screen, starts the round with a touch, guesses, then lets the time run out.</summary>
     private static void PlayRound(MenuGame game, int round, int guessed)
     {
