@@ -168,6 +168,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         AudioUpdate?.Invoke(world);
         var ui = UiRenderer.Of(world);
         var r = renderer!;
+        r.Preload(ui.Preloads);
         RL.BeginDrawing();
         RL.ClearBackground(ui.ClearColor.Opaque());
         r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
@@ -192,6 +193,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     public void MinimiseWindow() => RL.MinimizeWindow();
+
+    /// <summary>How many textures were made from pictures decoded ahead in the background.</summary>
+    public int TexturesFromPreloads => renderer?.TexturesFromPreloads ?? 0;
 
     public void RestoreWindow() => RL.RestoreWindow();
 

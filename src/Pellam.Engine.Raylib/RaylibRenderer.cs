@@ -89,6 +89,15 @@ internal sealed class RaylibRenderer : IDisposable
         RL.EndBlendMode();
     }
 
+    /// <summary>Starts decoding the pictures the game asked to have ready (<see cref="UiRenderer.Preload"/>).</summary>
+    public void Preload(IReadOnlyList<Sprite> sprites)
+    {
+        if (sprites.Count > 0) textures.Preload(sprites);
+    }
+
+    /// <summary>How many textures were made from pictures decoded ahead.</summary>
+    public int TexturesFromPreloads => textures.MadeFromPreloads;
+
     /// <summary>The texture a blur reads, as large as the window (made on the first blur, again after a resize).</summary>
     private void EnsureBackdropSource()
     {

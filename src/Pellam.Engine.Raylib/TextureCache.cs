@@ -12,6 +12,7 @@ namespace Pellam.Engine.Raylib;
 internal sealed class TextureCache : IDisposable
 {
     private readonly List<SpriteTexture> loaded = new(64);
+    private readonly PictureDecoder decoder = new();
     private readonly LogHub log;
 
     public TextureCache(LogHub log) => this.log = log;
@@ -26,26 +27,31 @@ internal sealed class TextureCache : IDisposable
         return made.Failed ? null : made;
     }
 
+    /// <summary>Starts decoding pictures that are about to be drawn for the first time.</summary>
+    public void Preload(IReadOnlyList<Sprite> sprites)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            if (sprite.GpuHandle is SpriteTexture known && known.Generation == GpuContext.Generation) continue;
+            decoder.Request(sprite);
+        }
+    }
+
+    /// <summary>How many textures were made from pictures decoded ahead.</summary>
+    public int MadeFromPreloads => decoder.Handed;
+
     private unsafe SpriteTexture Load(Sprite sprite)
     {
         // Mipmaps are made on the CPU and uploaded with the picture: glGenerateMipmap costs Mesa's software
-        // renderer about 90 ms the first time it is used, which would land on the game's first frame.
+        // renderer about 90 ms the first time it is used, which would land on the game's first frame. A picture
+        // asked for ahead comes decoded, with its mipmaps, from the background.
+        if (!decoder.TryTake(sprite, out var image)) image = PictureDecoder.Decode(sprite);
         Texture2D texture = default;
-        if (sprite.Pixels is { } pixels)
+        if (image.Data != null)
         {
-            fixed (byte* data = pixels)
-            {
-                var image = new RImage { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = UploadWithMipmaps(RL.ImageCopy(image));
-            }
-        }
-        else if (sprite.FilePath is { } path)
-        {
-            if (File.Exists(path))
-            {
-                var image = RL.LoadImage(path);
-                if (image.Data != null) texture = UploadWithMipmaps(image);
-            }
+            texture = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
         }
         if (texture.Id == 0)
         {
@@ -59,17 +65,9 @@ internal sealed class TextureCache : IDisposable
         return made;
     }
 
-    /// <summary>Adds the mipmap levels to an image of our own, uploads it and frees the image.</summary>
-    private static Texture2D UploadWithMipmaps(RImage image)
-    {
-        RL.ImageMipmaps(ref image);
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        return texture;
-    }
-
     public void Dispose()
     {
+        decoder.Dispose();
         for (int i = 0; i < loaded.Count; i++) RL.UnloadTexture(loaded[i].Texture);
         loaded.Clear();
     }

@@ -83,7 +83,11 @@ internal sealed class CheckScene
         word.AddComponent(new Text { Value = "Żółw", Font = bold, FontSize = 64, Color = Color.Hex("#1E2A44"), Alignment = TextAnchor.MiddleCenter });
         var badge = new GameObject("badge", card.Transform);
         badge.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(120, 60));
-        badge.AddComponent(new Image { Sprite = MakeCodePicture(), CornerRadius = 12 });
+        var codePicture = MakeCodePicture();
+        badge.AddComponent(new Image { Sprite = codePicture, CornerRadius = 12 });
+        // Both pictures are decoded ahead, in the background, as the game does with the menu's.
+        UiRenderer.Of(world).Preload(picture);
+        UiRenderer.Of(world).Preload(codePicture);
         s.Point("code picture", badge, 0.8f, 0.2f, CodePictureDark, tolerance: 20);
 
         // A mask: both bars are wider than it and are cut at its edges, the second one drawn after a blur inside it.

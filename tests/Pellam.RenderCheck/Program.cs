@@ -83,6 +83,7 @@ host.RunFrames(1);
 bool thirdOk = backend.LastScreenshotSucceeded == true;
 report.WriteLine("shot|" + (thirdOk ? changedShot : "failed") + "|" + world.Screen.Width + " " + world.Screen.Height);
 scene.WriteAreas(report, "changed ");
+report.WriteLine("preloaded|" + backend.TexturesFromPreloads);
 report.WriteLine("log|" + world.Log.WarningCount + " " + world.Log.ErrorCount);
 Console.WriteLine("Render check written to " + outDir + " (" + allocated + " bytes allocated over " + allocFrames + " frames)");
 return firstOk && secondOk && thirdOk && world.Log.ErrorCount == 0 ? 0 : 1;

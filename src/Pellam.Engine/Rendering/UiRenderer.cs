@@ -34,8 +34,28 @@ public sealed class UiRenderer
 
     public int FrameBuilt { get; private set; } = -1;
 
+    private readonly List<Sprite> askedPreloads = new(16), framePreloads = new(16);
+
+    /// <summary>
+    /// Asks for a picture to be made ready before it is first drawn: the window decodes it on a background thread,
+    /// so the frame that first draws it only uploads it. Headless there is nothing to prepare.
+    /// </summary>
+    public void Preload(Sprite? sprite)
+    {
+        if (sprite is not null) askedPreloads.Add(sprite);
+    }
+
+    /// <summary>The pictures asked for by <see cref="Preload"/> before the last <see cref="Build"/>, for the backend.</summary>
+    public IReadOnlyList<Sprite> Preloads => framePreloads;
+
     public void Build()
     {
+        framePreloads.Clear();
+        if (askedPreloads.Count > 0)
+        {
+            framePreloads.AddRange(askedPreloads);
+            askedPreloads.Clear();
+        }
         DrawList.Clear();
         Targets.Clear();
         FrameBuilt = world.Time.FrameCount;

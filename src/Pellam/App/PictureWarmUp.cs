@@ -5,7 +5,8 @@ namespace Pellam.App;
 /// <summary>
 /// While the logo shows, hands the next scene's pictures to the renderer one a frame, drawn tiny under the
 /// start-up scene's opaque background, so their textures are made before the switch rather than in its first
-/// frames. It starts once the background load is ready, since the pictures are read there.
+/// frames. It starts once the background load is ready, since the pictures are read there, and asks for all of
+/// them to be decoded ahead first.
 /// </summary>
 public class PictureWarmUp : Component
 {
@@ -27,6 +28,11 @@ public class PictureWarmUp : Component
         {
             if (loading?.AsyncLoad is not { Progress: >= 0.9f }) return;
             list = pictures();
+            // A window decodes them in the background meanwhile, so each frame below only uploads one.
+            var renderer = UiRenderer.Of(GameWorld.Current);
+            for (int i = 0; i < list.Count; i++) renderer.Preload(list[i]);
+            // The first one is drawn next frame, when its decoding has had a frame's time.
+            return;
         }
         while (next < list.Count)
         {

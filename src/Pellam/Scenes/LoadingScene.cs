@@ -27,6 +27,8 @@ public static class LoadingScene
         var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
         var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
         image.PreserveAspect = true;
+        // The logo fades in from nothing: its picture is decoded in the background while the first frames show.
+        UiRenderer.Of(GameWorld.Current).Preload(image.Sprite);
         var loading = root.AddComponent(new LoadingSceneController { quillfenLogo = image });
         root.AddComponent(new PictureWarmUp { loading = loading, holder = warmUp.RectTransform, pictures = MenuScene.Pictures });
         root.SetActive(true);

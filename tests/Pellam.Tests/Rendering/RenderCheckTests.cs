@@ -144,6 +144,15 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
     }
 
     [SkippableFact]
+    public void Both_pictures_were_decoded_ahead_and_drawn_from_that()
+    {
+        RequireRun();
+        var f = Assert.Single(run.Lines("preloaded"));
+        // The probed colours of both pictures (checked above) come from these textures.
+        Assert.Equal(2, RenderCheckRun.Ints(f[1])[0]);
+    }
+
+    [SkippableFact]
     public void The_run_logged_no_warnings_or_errors()
     {
         RequireRun();

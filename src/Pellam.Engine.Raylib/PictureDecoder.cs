@@ -1,0 +1,181 @@
+using Raylib_cs;
+using RImage = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace Pellam.Engine.Raylib;
+
+/// <summary>
+/// Decodes pictures asked for ahead of their first draw on a background thread: the PNG read and its mipmap levels
+/// made, about 10 ms of a 640 × 800 picture that would otherwise land on the frame drawing it, which then only
+/// uploads it. One picture is decoded ahead at a time, so memory peaks as when pictures are decoded as they are
+/// drawn. Only raylib's image functions run on the worker (they touch no GPU state).
+/// </summary>
+internal sealed unsafe class PictureDecoder : IDisposable
+{
+    private sealed class Job
+    {
+        public bool Started, Done;
+        public RImage Image;
+    }
+
+    private readonly object gate = new();
+    private readonly Queue<Sprite> queue = new();
+    private readonly Dictionary<Sprite, Job> jobs = new(ReferenceEqualityComparer.Instance);
+    private Thread? worker;
+    private bool stopping;
+    // Pictures decoded or being decoded and not yet taken: the worker waits while there is one.
+    private int ahead;
+
+    /// <summary>How many pictures were handed over decoded (for tests and the log).</summary>
+    public int Handed { get; private set; }
+
+    /// <summary>Queues a picture (once; not one that has its texture already).</summary>
+    public void Request(Sprite sprite)
+    {
+        if (sprite.FilePath is null && sprite.Pixels is null) return;
+        lock (gate)
+        {
+            if (stopping || jobs.ContainsKey(sprite)) return;
+            jobs[sprite] = new Job();
+            queue.Enqueue(sprite);
+            if (worker is null)
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "Picture decoding", Priority = ThreadPriority.BelowNormal };
+                worker.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// The decoded picture with its mipmap levels (the caller uploads and frees it): waits when it is being decoded or
+    /// is the next the idle worker takes; false when it was not asked for, waits behind others (it is dropped from
+    /// the queue: decoding it here is as quick), or could not be read.
+    /// </summary>
+    public bool TryTake(Sprite sprite, out RImage image)
+    {
+        image = default;
+        lock (gate)
+        {
+            if (!jobs.TryGetValue(sprite, out var job)) return false;
+            // Next in line for an idle worker: waiting for it costs no more than decoding it here.
+            bool next = !job.Started && ahead == 0 && queue.Count > 0 && ReferenceEquals(queue.Peek(), sprite);
+            if (!job.Started && !next)
+            {
+                jobs.Remove(sprite);
+                return false;
+            }
+            while (!job.Done) Monitor.Wait(gate);
+            jobs.Remove(sprite);
+            ahead--;
+            Monitor.PulseAll(gate);
+            image = job.Image;
+        }
+        if (image.Data == null) return false;
+        Handed++;
+        return true;
+    }
+
+    /// <summary>Waits until the worker has started on a queued picture (as a frame's time does in the game); false on time-out.</summary>
+    internal bool WaitUntilStarted(Sprite sprite, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (jobs.TryGetValue(sprite, out var job) && !job.Started)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
+            }
+            return true;
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            Sprite sprite;
+            Job? job;
+            lock (gate)
+            {
+                while (!stopping && (queue.Count == 0 || ahead > 0)) Monitor.Wait(gate);
+                if (stopping) return;
+                sprite = queue.Dequeue();
+                // Taken off the queue by the main thread meanwhile, or queued again and already done.
+                if (!jobs.TryGetValue(sprite, out job) || job.Started) continue;
+                job.Started = true;
+                ahead++;
+                Monitor.PulseAll(gate);
+            }
+            RImage image;
+            try
+            {
+                image = Decode(sprite);
+            }
+            catch (Exception)
+            {
+                // Whatever went wrong, the main thread waiting for this picture must not wait forever: it reads
+                // "could not be read" and decodes the picture itself, which reports the problem.
+                image = default;
+            }
+            lock (gate)
+            {
+                if (stopping)
+                {
+                    // Nobody will take it any more: the decoder is closing.
+                    if (image.Data != null) RL.UnloadImage(image);
+                    image = default;
+                }
+                job.Image = image;
+                job.Done = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Reads the picture and adds its mipmap levels; an empty image when it cannot be read.</summary>
+    internal static RImage Decode(Sprite sprite)
+    {
+        RImage image = default;
+        try
+        {
+            if (sprite.Pixels is { } pixels)
+            {
+                fixed (byte* data = pixels)
+                {
+                    var view = new RImage { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    image = RL.ImageCopy(view);
+                }
+            }
+            else if (sprite.FilePath is { } path && File.Exists(path))
+            {
+                image = RL.LoadImage(path);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        if (image.Data != null) RL.ImageMipmaps(ref image);
+        return image;
+    }
+
+    public void Dispose()
+    {
+        Thread? running;
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+            running = worker;
+        }
+        running?.Join();
+        lock (gate)
+        {
+            foreach (var job in jobs.Values)
+                if (job.Done && job.Image.Data != null) RL.UnloadImage(job.Image);
+            jobs.Clear();
+            queue.Clear();
+        }
+    }
+}

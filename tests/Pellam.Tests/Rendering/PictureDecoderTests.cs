@@ -1,0 +1,82 @@
+using Pellam.Engine;
+using Pellam.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+
+namespace Pellam.Tests.Rendering;
+
+/// <summary>
+/// Pictures decoded ahead on the background thread: handed over whole with their mipmap levels, each once; what
+/// cannot be read, was never asked for or has not started comes back as "decode it yourself"; closing with work
+/// in the queue neither hangs nor leaks.
+/// </summary>
+public sealed class PictureDecoderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pellam-decoder-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private static Sprite Card(string name) =>
+        Sprite.FromPngFile(name, Path.Combine(AppContext.BaseDirectory, "Resources", "Categories", "Cards", name + ".png"))!;
+
+    [Fact]
+    public unsafe void Pictures_asked_for_come_back_decoded_with_their_mipmaps_once_each()
+    {
+        using var decoder = new PictureDecoder();
+        var sport = Card("Sport");
+        var dom = Card("Dom");
+        var rgba = new byte[8 * 4 * 4];
+        Array.Fill(rgba, (byte)200);
+        var made = Sprite.FromPixels("made", 8, 4, rgba);
+        decoder.Request(sport);
+        decoder.Request(dom);
+        decoder.Request(made);
+        decoder.Request(sport); // asked twice: decoded once
+
+        foreach (var sprite in new[] { sport, dom, made })
+        {
+            // The worker decodes one ahead of what is taken; a frame later it has started on the next.
+            Assert.True(decoder.WaitUntilStarted(sprite, TimeSpan.FromSeconds(10)), sprite.Name + " was never started");
+            Assert.True(decoder.TryTake(sprite, out var image), sprite.Name + " did not come back decoded");
+            Assert.True(image.Data != null);
+            Assert.Equal((sprite.Width, sprite.Height), (image.Width, image.Height));
+            Assert.True(image.Mipmaps > 1, sprite.Name + " has no mipmap levels");
+            RL.UnloadImage(image);
+            Assert.False(decoder.TryTake(sprite, out _));
+        }
+        Assert.Equal(3, decoder.Handed);
+    }
+
+    [Fact]
+    public void A_damaged_or_missing_file_and_a_picture_never_asked_for_are_left_to_the_caller()
+    {
+        var damaged = Path.Combine(folder, "damaged.png");
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Categories", "Cards", "Sport.png"));
+        File.WriteAllBytes(damaged, bytes.AsSpan(0, 200).ToArray());
+        var broken = Sprite.FromPngFile("damaged", damaged)!;
+        var neverAsked = Sprite.FromPngFile("never asked", damaged)!;
+        File.Copy(damaged, Path.Combine(folder, "gone.png"));
+        var gone = Sprite.FromPngFile("gone", Path.Combine(folder, "gone.png"))!;
+        File.Delete(Path.Combine(folder, "gone.png"));
+
+        using var decoder = new PictureDecoder();
+        decoder.Request(broken);
+        decoder.Request(gone);
+        Thread.Sleep(200);
+        Assert.False(decoder.TryTake(broken, out _));
+        Thread.Sleep(200);
+        Assert.False(decoder.TryTake(gone, out _));
+        Assert.False(decoder.TryTake(neverAsked, out _));
+        Assert.Equal(0, decoder.Handed);
+        // What the caller then decodes itself is just as unreadable, and says so by an empty image.
+        Assert.Equal(0, PictureDecoder.Decode(broken).Width);
+    }
+
+    [Fact]
+    public void Closing_with_pictures_still_queued_returns_at_once()
+    {
+        var decoder = new PictureDecoder();
+        foreach (var name in new[] { "Sport", "Dom", "Nauka", "Zawody", "Swieta" }) decoder.Request(Card(name));
+        var closing = Task.Run(decoder.Dispose);
+        Assert.True(closing.Wait(TimeSpan.FromSeconds(10)), "closing the decoder hung");
+    }
+}
