@@ -59,6 +59,8 @@ for key, unit, budget in (("firstFrameMs", "ms", 1.5), ("peakWorkingSetMb", "MB"
     b, g = med([r[key] for r in bare]), med([r[key] for r in start])
     ok = "ok" if g <= budget * b else "OVER"
     print(f"| {key} | {b:.1f} {unit} | {g:.1f} {unit} | {g / b:.2f}x | {budget}x {ok} |")
+drawn = [r["firstGameFrameMs"] for r in start if r.get("firstGameFrameMs") is not None]
+if drawn: print(f"| firstGameFrameMs | | {med(drawn):.1f} ms | | |")
 ready = [r["menuReadyMs"] for r in start if r["menuReadyMs"] is not None]
 print(f"| menuReadyMs | | {med(ready):.1f} ms | | < 2000 ms {'ok' if med(ready) < 2000 else 'OVER'} |" if ready
       else "| menuReadyMs | | none (no held-back scene load in this build) | | < 2000 ms |")

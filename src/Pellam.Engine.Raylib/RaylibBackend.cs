@@ -21,6 +21,8 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     public const string IconFile = "Icon.png";
 
     private bool open;
+    private Task<(RaylibAudioDevice? Device, string? Note)>? audioOpening;
+    private string? iconPath;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
     private RaylibRenderer? renderer;
@@ -90,6 +92,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a background thread while the window opens, and joins the game when it is
+        // ready: a sound started meanwhile moves onto it at its current place.
+        audioOpening = Task.Run(() => (RaylibAudioDevice.TryOpen(out var note), note));
         input = world.Services.GetOrCreate(static () => new InputState());
         bool sizeGiven = options.Width is not null;
         WindowSettings? saved = null;
@@ -111,7 +116,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         open = true;
         GpuContext.Opened();
         RL.SetExitKey(KeyboardKey.Null);
-        SetIcon(Path.Combine(world.Resources.Root, IconFile));
+        iconPath = Path.Combine(world.Resources.Root, IconFile);
         // macOS measures windows in points and scales them itself; elsewhere a 200 % screen wants twice the pixels.
         var dpi = RL.GetWindowScaleDPI();
         contentScale = OperatingSystem.IsMacOS() || !float.IsFinite(dpi.X) ? 1f : Math.Clamp(dpi.X, 1f, 4f);
@@ -119,8 +124,6 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         Place(saved, sizeGiven, width, height);
         renderer = new RaylibRenderer(world.Log);
         events = EventSystem.Of(world);
-        // Without a sound device the game runs silently; sources still keep their own timing.
-        AudioSystem.Of(world).Device = RaylibAudioDevice.TryOpen();
         ApplyFrameRate(world);
         if (saved is { FullScreen: true }) ToggleFullscreen(world.Screen);
     }
@@ -158,6 +161,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     public void Render(GameWorld world)
     {
+        if (audioOpening is { IsCompleted: true }) JoinAudio(world);
         if (openingNotes.Count > 0) ReportOpeningNotes();
         // F11 is read from the engine's input, so a scripted key toggles as a real one does; the window changes
         // at the start of the next frame, before its size is read.
@@ -179,6 +183,12 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         var capture = screenshotPath is null ? default : Screenshot.Capture();
         RL.EndDrawing();
         FramesPresented++;
+        // The icon waits for the first frame: the window shows sooner, and nobody sees the icon come a frame late.
+        if (iconPath is { } icon)
+        {
+            iconPath = null;
+            SetIcon(icon);
+        }
         if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
     }
@@ -193,6 +203,21 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     public void MinimiseWindow() => RL.MinimizeWindow();
+
+    /// <summary>
+    /// Shows a frame of one colour at once, before the game has drawn its first one: the start-up scene's own
+    /// background, so the window is never empty or black while that scene is made. The frame cap does not wait
+    /// for it (nothing was drawn before it).
+    /// </summary>
+    public void PresentBackground(Color color)
+    {
+        if (!open) return;
+        RL.SetTargetFPS(0);
+        RL.BeginDrawing();
+        RL.ClearBackground(color.Opaque());
+        RL.EndDrawing();
+        RL.SetTargetFPS(appliedTargetFps);
+    }
 
     /// <summary>How many textures were made from pictures decoded ahead in the background.</summary>
     public int TexturesFromPreloads => renderer?.TexturesFromPreloads ?? 0;
@@ -325,6 +350,15 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         RL.UnloadImage(image);
     }
 
+    /// <summary>Gives the game the sound device once it has opened (without one the game runs silently; sources still keep their own timing).</summary>
+    private void JoinAudio(GameWorld world)
+    {
+        var (device, note) = audioOpening!.Result;
+        audioOpening = null;
+        if (note is not null) openingNotes.Add((false, note));
+        AudioSystem.Of(world).Device = device;
+    }
+
     /// <summary>What the window had to say while opening, logged once the game's log file is open.</summary>
     private void ReportOpeningNotes()
     {
@@ -360,6 +394,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         renderer?.Dispose();
         renderer = null;
         GpuContext.Closed();
+        // A device still opening is waited for, so that it is closed too.
+        try { audioOpening?.Wait(); } catch (AggregateException) { }
+        audioOpening = null;
         RaylibAudioDevice.CloseShared();
         RL.CloseWindow();
     }

@@ -23,24 +23,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     internal bool IsOpen { get; private set; } = true;
 
     /// <summary>
-    /// The audio device, opened on the first call; null (after one Info line in the log) when the machine has
-    /// no usable sound output, in which case the game runs silently.
+    /// The audio device, opened on the first call; null when the machine has no usable sound output, in which case
+    /// the game runs silently and <paramref name="note"/> says so (for the log). Touches no world, so it may run on
+    /// a background thread while the window opens.
     /// </summary>
-    public static RaylibAudioDevice? TryOpen()
+    public static RaylibAudioDevice? TryOpen(out string? note)
     {
+        note = null;
         if (shared is { IsOpen: true }) return shared;
         try
         {
             RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady())
             {
-                Log.Info("No sound output could be opened; the game runs without sound.");
+                note = "No sound output could be opened; the game runs without sound.";
                 return null;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Info("No sound output could be opened (" + e.Message + "); the game runs without sound.");
+            note = "No sound output could be opened (" + e.Message + "); the game runs without sound.";
             return null;
         }
         shared = new RaylibAudioDevice();

@@ -115,6 +115,7 @@ public sealed class FrameStats : IFrameHook
         w.WriteString("backend", host.Backend.Name);
         w.WriteNumber("frames", frames);
         WriteMs(w, "firstFrameMs", host.FirstFrameMs);
+        WriteMs(w, "firstGameFrameMs", host.FirstGameFrameMs);
         WriteMs(w, "menuReadyMs", HeldBackReadyMs);
         if (heldBackScene is null) w.WriteNull("menuReadyScene");
         else w.WriteString("menuReadyScene", heldBackScene);

@@ -40,8 +40,14 @@ public sealed class GameHost : IDisposable
     public InputState Input { get; }
     public EventSystem Events { get; }
 
-    /// <summary>Milliseconds from process start to the first presented frame.</summary>
+    /// <summary>Milliseconds from process start to the first presented frame (see <see cref="NoteFramePresented"/>).</summary>
     public double? FirstFrameMs { get; private set; }
+
+    /// <summary>Milliseconds from process start to the end of the first frame the game ran and drew.</summary>
+    public double? FirstGameFrameMs { get; private set; }
+
+    /// <summary>The backend presented a frame outside the frame loop (a background shown while the first scene is made).</summary>
+    public void NoteFramePresented() => FirstFrameMs ??= SinceProcessStartMs();
 
     public bool ShouldStop => World.Application.QuitRequested || Backend.CloseRequested;
 
@@ -67,7 +73,11 @@ public sealed class GameHost : IDisposable
         RunHooks(1);
         UiRenderer.Of(World).Build();
         Backend.Render(World);
-        if (FirstFrameMs is null) FirstFrameMs = SinceProcessStartMs();
+        if (FirstGameFrameMs is null)
+        {
+            FirstGameFrameMs = SinceProcessStartMs();
+            FirstFrameMs ??= FirstGameFrameMs;
+        }
         RunHooks(2);
         if (Options.QuitAfter is { } limit && World.Time.Now >= limit) World.Application.Quit();
     }

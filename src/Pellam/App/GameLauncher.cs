@@ -3,6 +3,7 @@ using Pellam.Engine;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
+using Pellam.Screens;
 using Pellam.Scenes;
 using Pellam.UI;
 
@@ -103,6 +104,12 @@ public static class GameLauncher
         using (host)
         {
             var world = host.World;
+            // The logo scene starts on its plain background: show that at once, while the game sets itself up.
+            if (backend is RaylibBackend shown && options.Scene is null)
+            {
+                shown.PresentBackground(MenuArt.NavyDeep);
+                host.NoteFramePresented();
+            }
             // The log file first, so that what goes wrong while the game sets itself up is in it too.
             var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
             world.Log.OpenFile(logFile);
