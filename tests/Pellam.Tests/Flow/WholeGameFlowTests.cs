@@ -20,16 +20,7 @@ public sealed class WholeGameFlowTests
     {
         using var game = new MenuGame(consented: false, step: Step);
         Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
-
-        // The logo, then the menu with the consent panel over it.
-        game.World.Scenes.Load(GameScenes.StartupScene);
-        game.Frame(2);
-        game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
-        game.Seconds(2.2f);
-        Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
-        // The panel shows itself a second after it opens, and takes presses once it stands.
-        WaitFor(game, "AgreeButton");
-        game.Seconds(1.8f);
+        FromTheLogoToTheConsent(game);
         game.Click("AgreeButton");
         game.Seconds(0.8f);
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
@@ -96,14 +87,8 @@ public sealed class WholeGameFlowTests
     {
         using var game = new MenuGame(consented: false, step: Step);
         Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
-        game.World.Scenes.Load(GameScenes.StartupScene);
-        game.Frame(2);
-        game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
-        game.Seconds(2.2f);
-
+        FromTheLogoToTheConsent(game);
         // Enter agrees once the panel stands.
-        WaitFor(game, "AgreeButton");
-        game.Seconds(1.8f);
         game.Tap(Key.Enter);
         game.Seconds(0.8f);
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
@@ -133,11 +118,7 @@ public sealed class WholeGameFlowTests
                 game.Tap(Key.Left);
                 game.Seconds(0.6f);
             }
-            game.Tap(Key.Right);
-            float until = game.Now + 70f;
-            int ended = game.Heard("snd_on_round_end");
-            while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
-            game.Seconds(0.2f);
+            SkipAndLetTheTimeRunOut(game);
         }
 
         // Enter plays again; in the new match Escape pauses and Enter resumes.
@@ -169,11 +150,29 @@ public sealed class WholeGameFlowTests
             game.Tap(Key.Left);
             game.Seconds(0.6f);
         }
+        SkipAndLetTheTimeRunOut(game);
+    }
+
+    /// <summary>Skips the card on show, then runs frames until the round's end is heard.</summary>
+    private static void SkipAndLetTheTimeRunOut(MenuGame game)
+    {
         game.Tap(Key.Right);
         float until = game.Now + 70f;
         int ended = game.Heard("snd_on_round_end");
         while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
         game.Seconds(0.2f);
+    }
+
+    /// <summary>The logo, then the menu with the consent panel over it, shown and standing (it takes presses then).</summary>
+    private static void FromTheLogoToTheConsent(MenuGame game)
+    {
+        game.World.Scenes.Load(GameScenes.StartupScene);
+        game.Frame(2);
+        game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
+        game.Seconds(2.2f);
+        Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
+        WaitFor(game, "AgreeButton");
+        game.Seconds(1.8f);
     }
 
     private static void StartRound(MenuGame game, int round)
