@@ -52,7 +52,7 @@ internal sealed class BlurPass : IDisposable
     public BlurPass()
     {
         shader = RL.LoadShaderFromMemory(null, FragmentSource);
-        Valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
+        Valid = CompiledShader.IsOurs(shader);
         if (!Valid) return;
         pairsLoc = RL.GetShaderLocation(shader, "pairs");
         centreLoc = RL.GetShaderLocation(shader, "centreWeight");

@@ -83,7 +83,7 @@ internal sealed class ShapeShader : IDisposable
     public ShapeShader()
     {
         shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
+        Valid = CompiledShader.IsOurs(shader);
         if (!Valid) return;
         backdropLoc = RL.GetShaderLocation(shader, "backdrop");
         useBackdropLoc = RL.GetShaderLocation(shader, "useBackdrop");
