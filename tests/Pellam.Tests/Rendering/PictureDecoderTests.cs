@@ -72,11 +72,12 @@ public sealed class PictureDecoderTests : IDisposable
     }
 
     [Fact]
-    public void Closing_with_pictures_still_queued_returns_at_once()
+    public async Task Closing_with_pictures_still_queued_returns_at_once()
     {
         var decoder = new PictureDecoder();
         foreach (var name in new[] { "Sport", "Dom", "Nauka", "Zawody", "Swieta" }) decoder.Request(Card(name));
         var closing = Task.Run(decoder.Dispose);
-        Assert.True(closing.Wait(TimeSpan.FromSeconds(10)), "closing the decoder hung");
+        var first = await Task.WhenAny(closing, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == closing, "closing the decoder hung");
     }
 }
