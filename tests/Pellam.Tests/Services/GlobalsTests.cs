@@ -22,10 +22,12 @@ public sealed class GlobalsTests
         Assert.False(globals.ios);
     }
 
-    [Fact]
-    public void On_iOS_the_iOS_link_is_chosen()
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, "https://pellam.example/ios", true)]
+    [InlineData(RuntimePlatform.Android, "https://pellam.example/android", false)]
+    public void On_a_phone_its_own_link_is_chosen(RuntimePlatform platform, string link, bool ios)
     {
-        using var host = new TestHost(RuntimePlatform.IPhonePlayer);
+        using var host = new TestHost(platform);
         var placed = new GameObject("Settings");
         placed.SetActive(false);
         var globals = placed.AddComponent<Globals>();
@@ -35,24 +37,8 @@ public sealed class GlobalsTests
         placed.SetActive(true);
 
         Assert.Same(globals, Globals.instance);
-        Assert.Equal("https://pellam.example/ios", globals.ourGamesLink);
-        Assert.True(globals.ios);
-    }
-
-    [Fact]
-    public void On_Android_the_Android_link_is_chosen()
-    {
-        using var host = new TestHost(RuntimePlatform.Android);
-        var placed = new GameObject("Settings");
-        placed.SetActive(false);
-        var globals = placed.AddComponent<Globals>();
-        globals.ourGamesLink_IOS = "https://pellam.example/ios";
-        globals.ourGamesLink_Android = "https://pellam.example/android";
-
-        placed.SetActive(true);
-
-        Assert.Equal("https://pellam.example/android", globals.ourGamesLink);
-        Assert.False(globals.ios);
+        Assert.Equal(link, globals.ourGamesLink);
+        Assert.Equal(ios, globals.ios);
     }
 
     [Fact]
