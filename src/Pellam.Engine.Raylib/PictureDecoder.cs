@@ -76,22 +76,6 @@ internal sealed unsafe class PictureDecoder : IDisposable
         return true;
     }
 
-    /// <summary>Waits until the worker has started on a queued picture (as a frame's time does in the game); false on time-out.</summary>
-    internal bool WaitUntilStarted(Sprite sprite, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        lock (gate)
-        {
-            while (jobs.TryGetValue(sprite, out var job) && !job.Started)
-            {
-                var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return false;
-                Monitor.Wait(gate, left);
-            }
-            return true;
-        }
-    }
-
     private void Work()
     {
         while (true)
@@ -107,7 +91,6 @@ internal sealed unsafe class PictureDecoder : IDisposable
                 if (!jobs.TryGetValue(sprite, out job) || job.Started) continue;
                 job.Started = true;
                 ahead++;
-                Monitor.PulseAll(gate);
             }
             RImage image;
             try

@@ -34,8 +34,7 @@ public sealed class PictureDecoderTests : IDisposable
 
         foreach (var sprite in new[] { sport, dom, made })
         {
-            // The worker decodes one ahead of what is taken; a frame later it has started on the next.
-            Assert.True(decoder.WaitUntilStarted(sprite, TimeSpan.FromSeconds(10)), sprite.Name + " was never started");
+            // Taken in the order asked for, each is the one the worker has done or is about to do: it is waited for.
             Assert.True(decoder.TryTake(sprite, out var image), sprite.Name + " did not come back decoded");
             Assert.True(image.Data != null);
             Assert.Equal((sprite.Width, sprite.Height), (image.Width, image.Height));
