@@ -3,7 +3,6 @@ using Pellam.Engine;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
-using Pellam.Screens;
 using Pellam.Scenes;
 using Pellam.UI;
 
@@ -107,7 +106,7 @@ public static class GameLauncher
             // The logo scene starts on its plain background: show that at once, while the game sets itself up.
             if (backend is RaylibBackend shown && options.Scene is null)
             {
-                shown.PresentBackground(MenuArt.NavyDeep);
+                shown.PresentBackground(LoadingScene.Background);
                 host.NoteFramePresented();
             }
             // The log file first, so that what goes wrong while the game sets itself up is in it too.

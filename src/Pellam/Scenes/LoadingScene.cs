@@ -13,6 +13,9 @@ public static class LoadingScene
     public const string Name = GameScenes.StartupScene;
     public const string MakerLogoPath = "Logos/MakerLogo";
 
+    /// <summary>The plain background the logo fades in on (the window shows it before the scene is made).</summary>
+    public static readonly Color Background = MenuArt.NavyDeep;
+
     public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -23,7 +26,7 @@ public static class LoadingScene
         root.AddComponent<CanvasFit>();
         // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
         var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
-        UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), MenuArt.NavyDeep);
+        UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), Background);
         var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
         var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
         image.PreserveAspect = true;
