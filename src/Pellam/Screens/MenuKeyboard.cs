@@ -96,8 +96,8 @@ public class MenuKeyboard : Component
         if (scrollRect is null || focused < 0) return;
         // The rim stays in view too, with a little room beyond it.
         float margin = 2f * frameWidth;
-        float top = topPadding + focused / columns * step - margin;
-        float bottom = topPadding + focused / columns * step + CellHeight + margin;
+        float rowTop = topPadding + focused / columns * step;
+        float top = rowTop - margin, bottom = rowTop + CellHeight + margin;
         float view = scrollRect.Viewport.Size.Y;
         float from = gliding ? target : Scroll();
         float to = from;
