@@ -33,6 +33,9 @@ public sealed class HostOptions
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
+    /// <summary>The --size asked for when it was below the window's minimum and raised to it (for the log).</summary>
+    public string? SizeRaisedFrom { get; set; }
+
     public int EffectiveWidth => Width ?? (Headless ? 720 : 450);
     public int EffectiveHeight => Height ?? (Headless ? 1280 : 800);
 
@@ -95,7 +98,11 @@ public sealed class HostOptions
                 case "--headless": NoValue(arg, inline); o.Headless = true; break;
                 case "--help": case "-h": NoValue(arg, inline); o.ShowHelp = true; break;
                 case "--version": NoValue(arg, inline); o.ShowVersion = true; break;
-                case "--size": (o.Width, o.Height) = ParseSize(arg, Value()); break;
+                case "--size":
+                    var (askedWidth, askedHeight) = ParseSize(arg, Value());
+                    (o.Width, o.Height) = WindowLimits.Raise(askedWidth, askedHeight);
+                    if (o.Width != askedWidth || o.Height != askedHeight) o.SizeRaisedFrom = askedWidth + "x" + askedHeight;
+                    break;
                 case "--fixed-dt": o.FixedDeltaTime = ParseSeconds(arg, Value(), allowZero: false, max: 1f); break;
                 case "--quit-after": o.QuitAfter = ParseSeconds(arg, Value(), allowZero: true, max: 1e7f); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
