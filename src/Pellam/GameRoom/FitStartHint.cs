@@ -41,7 +41,10 @@ public class FitStartHint : Component, ILayoutController
         fittedVersion = Screen.Version;
         bool wide = IsWide(Screen.Width, Screen.Height);
         RectTransform.LocalScale = wide ? new Vector3(minScale, minScale, minScale) : builtScale;
-        // Only the height differs between the two placements; the sideways place belongs to whatever moves the element.
-        if (keepsPosition) RectTransform.AnchoredPosition = new Vector2(RectTransform.AnchoredPosition.X, StartPosition.Y);
+        if (!keepsPosition) return;
+        // Where both placements stand at the same x, the sideways place belongs to whatever moves the element (a swipe).
+        var at = StartPosition;
+        if (builtPosition.X == minPosition.X) at.X = RectTransform.AnchoredPosition.X;
+        RectTransform.AnchoredPosition = at;
     }
 }
