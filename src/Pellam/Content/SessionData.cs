@@ -1,12 +1,14 @@
 using System.Globalization;
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Settings;
 
 namespace Pellam.Content;
 
 /// <summary>
 /// Carries the player's choices (category, number of rounds) from the category screen into the game room, and
-/// deals the cards of the current deck at random without repetition until the deck is used up.
+/// deals the cards of the current deck at random without repetition until the deck is used up. Cards played in
+/// earlier matches of the category (<see cref="CardHistory"/>) are left out until every card has been played.
 /// </summary>
 public class SessionData : Singleton<SessionData>
 {
@@ -25,7 +27,10 @@ public class SessionData : Singleton<SessionData>
     /// <summary>The cards not dealt yet (tests and checks).</summary>
     internal IReadOnlyList<CardData> RemainingCards => categoryCards ?? (IReadOnlyList<CardData>)[];
 
-    /// <summary>Loads (or reloads) the named category's deck, whole, as the current deck.</summary>
+    /// <summary>
+    /// Loads (or reloads) the named category's deck as the current deck: the cards not played yet, or the whole
+    /// deck when every card has been played (the category's history then starts over).
+    /// </summary>
     public void LoadDataForCategory(string categoryName)
     {
         currentCategoryName = categoryName;
@@ -33,7 +38,23 @@ public class SessionData : Singleton<SessionData>
         Log.Info("Load data for category " + categoryName);
         var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        categoryCards.AddRange(DeckReader.ReadCards(deck, CultureInfo.CurrentCulture));
+        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture);
+        var history = CardHistory.Current;
+        foreach (var card in all)
+            if (!history.WasPlayed(categoryName, card.word)) categoryCards.Add(card);
+        if (categoryCards.Count == 0 && all.Count > 0)
+        {
+            Log.Info("Every card of " + categoryName + " has been played; its cards start over");
+            history.StartOver(categoryName);
+            categoryCards.AddRange(all);
+        }
+    }
+
+    /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>
+    public void MarkPlayed(CardData card)
+    {
+        if (currentCategoryName is null || card.word.Length == 0) return;
+        CardHistory.Current.Add(currentCategoryName, card.word);
     }
 
     /// <summary>

@@ -118,6 +118,14 @@ public sealed class MatchRoom : IDisposable
         Until(() => Timer.canCount && Find("RoundStartScreen") is null, 2f, "the round to run");
     }
 
+    /// <summary>The review that follows every buzzer: waits for it to open, then continues past it.</summary>
+    public void ContinueReview()
+    {
+        Until(() => Find("ContinueButton") is not null, 2f, "the round review");
+        Seconds(0.7f); // it takes presses once it has slid in
+        Click("ContinueButton");
+    }
+
     public static Vector2 Centre(GameObject go) => go.RectTransform.LastFrame.ScreenBounds().Center;
 
     public void Key(Key key) => Host.Tap(key);
