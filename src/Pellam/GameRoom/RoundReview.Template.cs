@@ -89,8 +89,7 @@ public static class RoundReviewTemplate
         frame.SetActive(false);
         var face = UiFactory.AddImage(UiFactory.Fill("ReviewFace", row.Transform), Theme.SurfaceRaised, 18f);
 
-        var wordBox = UiFactory.Fill("ReviewWordBox", row.Transform, 20, 0, 270, 0);
-        var word = UiFactory.AddText(UiFactory.Fill("ReviewWord", wordBox.Transform), "", 30f, Theme.TextPrimary, GameFonts.Bold,
+        var word = UiFactory.AddText(UiFactory.Fill("ReviewWord", row.Transform, 20, 0, 270, 0), "", 30f, Theme.TextPrimary, GameFonts.Bold,
             TextAnchor.MiddleLeft, bestFit: true, minSize: 18f);
 
         var pill = UiFactory.Node("ReviewFlip", row.Transform, UiFactory.Right, new Vector2(-10, 0), new Vector2(240, RowHeight - 16));
