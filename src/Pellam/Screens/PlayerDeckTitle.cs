@@ -17,7 +17,7 @@ public class PlayerDeckTitle : Component
     public const string MarkSection = "OwnDeck_Mark";
 
     /// <summary>Title and mark sizes as shares of the picture's height.</summary>
-    private const float TitleShare = 0.092f, MarkShare = 0.036f;
+    private const float TitleShare = 0.092f, MarkShare = 0.042f;
 
     public Image? picture;
     public Text? title;
@@ -51,7 +51,7 @@ public class PlayerDeckTitle : Component
         overlay.title.LineSpacing = 0.95f;
 
         var pill = new GameObject(MarkName, go.Transform);
-        pill.RectTransform.Set(new Vector2(0.5f, 0.885f), new Vector2(0.95f, 0.955f), UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        pill.RectTransform.Set(new Vector2(0.48f, 0.875f), new Vector2(0.93f, 0.945f), UiFactory.Center, Vector2.Zero, Vector2.Zero);
         UiFactory.AddImage(pill, Color.Black.WithAlpha(0.28f), 14f);
         var markText = new GameObject(MarkName + "Text", pill.Transform);
         markText.RectTransform.Stretch(6, 0, 6, 0);

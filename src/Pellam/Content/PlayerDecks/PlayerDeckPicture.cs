@@ -86,7 +86,7 @@ public static class PlayerDeckPicture
                 // The title's band: a little deeper, so white letters read on the lighter hues too.
                 if (y > Height * 0.6f) c = Vector3.Lerp(c, deep, 0.30f * (y - Height * 0.6f) / (Height * 0.4f));
                 rgb[i] = c;
-                alpha[i] = Cover(IconPainter.Box(p, half, half - new Vector2(Radius), Radius));
+                alpha[i] = Cover(IconPainter.Box(p, half, half, Radius));
             }
 
         void Over(Func<Vector2, float> distance, Vector3 colour, float strength)
@@ -145,7 +145,7 @@ public static class PlayerDeckPicture
             for (int x = 0; x < Width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d = MathF.Abs(IconPainter.Box(p, half, half - new Vector2(Radius), Radius) + 1.5f) - 1.5f;
+                float d = MathF.Abs(IconPainter.Box(p, half, half, Radius) + 1.5f) - 1.5f;
                 float a = Cover(d);
                 if (a <= 0f) continue;
                 float v = y / (float)Height;
