@@ -36,7 +36,7 @@ public class SessionData : Singleton<SessionData>
         if (categoryName.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal)
             && PlayerDeckLibrary.instance?.Find(categoryName)?.playerDeck is { } own)
         {
-            categoryCards.AddRange(own.CopyCards());
+            dealer.Reset(own.CopyCards());
             return;
         }
         var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);

@@ -35,7 +35,7 @@ public sealed class PlayerDeck
     public List<CardData> CopyCards()
     {
         var copies = new List<CardData>(Cards.Count);
-        foreach (var card in Cards) copies.Add(new CardData { word = card.word, hints = new List<string>(card.hints) });
+        foreach (var card in Cards) copies.Add(new CardData { word = card.word, hints = new List<string>(card.hints), difficulty = card.difficulty });
         return copies;
     }
 

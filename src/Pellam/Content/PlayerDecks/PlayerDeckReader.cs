@@ -235,7 +235,9 @@ public static class PlayerDeckReader
             }
             hints.Clear();
             hints.AddRange(card.hints);
-            if (TryMakeCard(card.word, hints, number, culture, seen, problems) is { } good) cards.Add(good);
+            if (TryMakeCard(card.word, hints, number, culture, seen, problems) is not { } good) continue;
+            good.difficulty = card.difficulty;
+            cards.Add(good);
         }
         // Cards are numbered without gaps: a card past a gap is never reached, which the player should know.
         if (read.Count < MaxCards)
