@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     public const string IconFile = "Icon.png";
 
     private bool open;
-    private Task<(RaylibAudioDevice? Device, string? Note)>? audioOpening;
+    private Task<(RaylibAudioDevice? Device, string? Note, string? Details)>? audioOpening;
     private string? iconPath;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
@@ -37,7 +37,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private float contentScale = 1f;
     private int windowedX, windowedY, windowedWidth, windowedHeight;
     private string? settingsPath;
-    private readonly List<(bool Warning, string Text)> openingNotes = new();
+    private readonly List<(OpeningNote Kind, string Text)> openingNotes = new();
+
+    private enum OpeningNote { Info, Notice, Warning }
 
     public string Name => "raylib";
     public bool CloseRequested { get; private set; }
@@ -82,7 +84,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        why = "No display found (DISPLAY is not set). Run with --headless, or start the game under a display server, for example: xvfb-run -a dotnet run --project src/Pellam";
+        why = "No display found (DISPLAY is not set). Run with --headless, or start the game under a display server, for example: xvfb-run -a " + StartCommand.Current();
         return false;
     }
 
@@ -91,10 +93,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(log);
         // The sound device opens on a background thread while the window opens, and joins the game when it is
         // ready: a sound started meanwhile moves onto it at its current place.
-        audioOpening = Task.Run(() => (RaylibAudioDevice.TryOpen(out var note), note));
+        audioOpening = Task.Run(() => (RaylibAudioDevice.TryOpen(out var note, out var details), note, details));
         input = world.Services.GetOrCreate(static () => new InputState());
         bool sizeGiven = options.Width is not null;
         WindowSettings? saved = null;
@@ -102,7 +104,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         {
             settingsPath = Path.Combine(world.Application.PersistentDataPath, WindowSettings.FileName);
             saved = WindowSettings.Load(settingsPath, out var problem);
-            if (problem is not null) openingNotes.Add((true, "The window settings in " + settingsPath + " were ignored (" + problem + "); the window opens at its default size."));
+            if (problem is not null) openingNotes.Add((OpeningNote.Warning, "The window settings in " + settingsPath + " were ignored (" + problem + "); the window opens at its default size."));
         }
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
@@ -298,7 +300,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             if (w != width || h != height) RL.SetWindowSize(w, h);
             if (saved.HasPosition || w != width || h != height) RL.SetWindowPosition(x, y);
             if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
-                openingNotes.Add((false, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
+                openingNotes.Add((OpeningNote.Info, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
         }
         else if (!sizeGiven && contentScale > 1f && monitors.Count > 0)
         {
@@ -330,7 +332,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         var image = File.Exists(path) ? RL.LoadImage(path) : default;
         if (image.Data == null)
         {
-            openingNotes.Add((true, "The window icon " + path + " could not be loaded; the window has the system's icon."));
+            openingNotes.Add((OpeningNote.Warning, "The window icon " + path + " could not be loaded; the window has the system's icon."));
             return;
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -353,9 +355,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// <summary>Gives the game the sound device once it has opened (without one the game runs silently; sources still keep their own timing).</summary>
     private void JoinAudio(GameWorld world)
     {
-        var (device, note) = audioOpening!.Result;
+        var (device, note, details) = audioOpening!.Result;
         audioOpening = null;
-        if (note is not null) openingNotes.Add((false, note));
+        if (details is not null) openingNotes.Add((OpeningNote.Info, details));
+        if (note is not null) openingNotes.Add((OpeningNote.Notice, note));
         AudioSystem.Of(world).Device = device;
     }
 
@@ -364,8 +367,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     {
         for (int i = 0; i < openingNotes.Count; i++)
         {
-            if (openingNotes[i].Warning) log!.Warning(openingNotes[i].Text);
-            else log!.Info(openingNotes[i].Text);
+            var (kind, text) = openingNotes[i];
+            if (kind == OpeningNote.Warning) log!.Warning(text);
+            else if (kind == OpeningNote.Notice) log!.Notice(text);
+            else log!.Info(text);
         }
         openingNotes.Clear();
     }

@@ -24,6 +24,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>The least level the log writes on the terminal (with <see cref="LogToConsole"/>).</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Whether OpenUrl really starts the system browser (off in tests and headless runs).</summary>
     public bool LaunchBrowser { get; set; }
 
