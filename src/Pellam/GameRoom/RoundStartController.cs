@@ -117,7 +117,11 @@ public class RoundStartController : Component, IBackAction
     {
         var language = LanguageController.instance;
         if (language is null) return;
-        turnTeamText.Value = language.GetLocalizedString(isBlueTurn ? turnBlueSectionName : turnRedSectionName);
+        // The players' own name in capitals where they gave one, else the language's announcement of the team.
+        var own = Pellam.Settings.GameSettings.Current.TeamName(isBlueTurn);
+        turnTeamText.Value = own.Length > 0
+            ? Pellam.Settings.TeamNames.Display(isBlueTurn, upperCase: true)
+            : language.GetLocalizedString(isBlueTurn ? turnBlueSectionName : turnRedSectionName);
     }
 
     public void SetTextColor(bool isBlueTurn)

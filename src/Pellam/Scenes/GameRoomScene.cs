@@ -4,6 +4,7 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Localisation;
+using Pellam.Settings;
 using Pellam.UI;
 
 namespace Pellam.Scenes;
@@ -56,7 +57,7 @@ public static class GameRoomScene
         var fadeRoot = InactiveRoot("FadingOverlay");
 
         var overrides = MatchOverrides.Of(GameWorld.Current);
-        var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? RoundLength });
+        var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? GameSettings.Current.RoundLength });
         var keys = controllerRoot.AddComponent<AnswerKeys>();
 
         UiFactory.MakeCanvas(canvasRoot, CanvasSortingOrder);
@@ -179,7 +180,7 @@ public static class GameRoomScene
             "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
             "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
-        name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
+        name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
         // Over the card and its edge: the veil that rests the team not on turn.
         var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
         return (scoreText, shadowText, veil);
