@@ -76,7 +76,15 @@ public static class GameRoomScene
         pause.OnClick += canvasController.OnBackAction;
 
         var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -4), CardAreaSize);
-        BuildAnswerButtons(canvasRoot.Transform, game);
+        var answers = BuildAnswerButtons(canvasRoot.Transform, game);
+        // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
+        canvasRoot.AddComponent(new GameRoomLayout
+        {
+            header = header.RectTransform, cardArea = cardArea.RectTransform, answerRow = answers.RectTransform,
+            acceptButton = Child(answers, "AcceptButton"), forbiddenButton = Child(answers, "ForbiddenButton"),
+            skipButton = Child(answers, "SkipButton"), headerHeight = HeaderHeight,
+            answersHeight = AnswerButtonsBottom + AnswerButtonSize.Y + 8,
+        });
 
         game.roundTimer = timer;
         game.cardToGuessPanel = cardArea.RectTransform;
@@ -196,7 +204,9 @@ public static class GameRoomScene
         row.minSpacing = PointMinSpacing;
     }
 
-    private static void BuildAnswerButtons(Transform canvas, GameController game)
+    private static RectTransform Child(GameObject parent, string name) => (RectTransform)parent.Transform.Find(name)!;
+
+    private static GameObject BuildAnswerButtons(Transform canvas, GameController game)
     {
         var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
             new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
@@ -207,6 +217,7 @@ public static class GameRoomScene
         GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
         var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton);
         GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
+        return row;
     }
 
     /// <summary>A chunky answer button: its face over a darker edge, the icon on top and the caption below.</summary>
