@@ -16,5 +16,6 @@ public enum ScriptCommandKind
     Screenshot,
     Dump,
     Window,
+    Drop,
     Quit,
 }

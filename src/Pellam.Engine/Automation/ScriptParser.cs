@@ -25,6 +25,7 @@ internal static class ScriptParser
         ("screenshot", ScriptCommandKind.Screenshot, 1, 1, "screenshot FILE"),
         ("dump", ScriptCommandKind.Dump, 1, 1, "dump FILE"),
         ("window", ScriptCommandKind.Window, 1, 1, "window WxH|minimise|restore"),
+        ("drop", ScriptCommandKind.Drop, 1, int.MaxValue, "drop FILE"),
         ("quit", ScriptCommandKind.Quit, 0, 0, "quit"),
     ];
 
@@ -132,6 +133,10 @@ internal static class ScriptParser
             case ScriptCommandKind.Type:
                 // What is typed is the rest of the line after one separator, inner spaces included.
                 command = command with { Text = line[(words[0].Start + words[0].Length + 1)..] };
+                return true;
+            case ScriptCommandKind.Drop:
+                // A file name may hold spaces: the rest of the line is the path.
+                command = command with { Name = line[words[1].Start..] };
                 return true;
             case ScriptCommandKind.Expect:
                 // The text is the rest of the line after one separator, inner spaces included.
