@@ -15,6 +15,9 @@ namespace Pellam.Engine.Raylib;
 public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 {
     public const int MinWidth = 270, MinHeight = 480;
+
+    /// <summary>The largest side a remembered window opens with, before it is fitted to the monitors there are.</summary>
+    public const int LargestOpeningSize = 3840;
     public const string Title = "Pellam";
 
     /// <summary>The icon, in the content folder.</summary>
@@ -37,6 +40,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private float contentScale = 1f;
     private int windowedX, windowedY, windowedWidth, windowedHeight;
     private string? settingsPath;
+    private bool savingDisabled;
     private readonly List<(bool Warning, string Text)> openingNotes = new();
 
     public string Name => "raylib";
@@ -88,6 +92,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     public void Open(GameWorld world, HostOptions options)
     {
+        savingDisabled = world.Application.SavingDisabled;
         if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
@@ -106,6 +111,13 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         }
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
+        // The monitors are known only once the window is open: a remembered size opens no larger than any screen is
+        // likely to be and is fitted to the real ones in Place (so a hand-edited file cannot make a huge window).
+        if (!sizeGiven && saved is not null && (width > LargestOpeningSize || height > LargestOpeningSize))
+        {
+            width = Math.Min(width, LargestOpeningSize);
+            height = Math.Min(height, LargestOpeningSize);
+        }
 
         // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
         // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
@@ -297,7 +309,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
                 (int)(MinWidth * contentScale), (int)(MinHeight * contentScale));
             if (w != width || h != height) RL.SetWindowSize(w, h);
             if (saved.HasPosition || w != width || h != height) RL.SetWindowPosition(x, y);
-            if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
+            if (!sizeGiven && (w < saved.Width || h < saved.Height) && !FitsSomeMonitor(saved, monitors))
+                openingNotes.Add((true, "The window size remembered in " + settingsPath + " (" + saved.Width + "x" + saved.Height + ") is larger than any screen; the window opens at " + w + "x" + h));
+            else if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
                 openingNotes.Add((false, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
         }
         else if (!sizeGiven && contentScale > 1f && monitors.Count > 0)
@@ -308,6 +322,13 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             RL.SetWindowPosition(x, y);
         }
         RememberWindowed();
+    }
+
+    private static bool FitsSomeMonitor(WindowSettings saved, List<MonitorArea> monitors)
+    {
+        foreach (var m in monitors)
+            if (saved.Width <= m.Width && saved.Height <= m.Height) return true;
+        return monitors.Count == 0;
     }
 
     private static List<MonitorArea> Monitors()
@@ -372,7 +393,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     private void SaveWindow()
     {
-        if (settingsPath is null) return;
+        if (settingsPath is null || savingDisabled) return;
         if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
         if (windowedWidth < WindowSettings.MinSize || windowedHeight < WindowSettings.MinSize) return;
         var settings = new WindowSettings(windowedWidth, windowedHeight, windowedX, windowedY, fullScreen);

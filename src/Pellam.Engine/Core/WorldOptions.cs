@@ -24,6 +24,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>Another copy of the game holds the data folder: this one writes nothing there.</summary>
+    public bool SavingDisabled { get; set; }
+
     /// <summary>Whether OpenUrl really starts the system browser (off in tests and headless runs).</summary>
     public bool LaunchBrowser { get; set; }
 
