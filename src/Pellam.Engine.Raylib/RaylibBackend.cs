@@ -25,7 +25,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     private bool open;
     private Task<(RaylibAudioDevice? Device, string? Note)>? audioOpening;
-    private string? iconPath;
+    private bool iconPending;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
     private RaylibRenderer? renderer;
@@ -128,7 +128,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         open = true;
         GpuContext.Opened();
         RL.SetExitKey(KeyboardKey.Null);
-        iconPath = Path.Combine(world.Resources.Root, IconFile);
+        iconPending = true;
         // macOS measures windows in points and scales them itself; elsewhere a 200 % screen wants twice the pixels.
         var dpi = RL.GetWindowScaleDPI();
         contentScale = OperatingSystem.IsMacOS() || !float.IsFinite(dpi.X) ? 1f : Math.Clamp(dpi.X, 1f, 4f);
@@ -196,10 +196,11 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         RL.EndDrawing();
         FramesPresented++;
         // The icon waits for the first frame: the window shows sooner, and nobody sees the icon come a frame late.
-        if (iconPath is { } icon)
+        // Taken from the content folder in use by then (--resources is set after the window opens).
+        if (iconPending)
         {
-            iconPath = null;
-            SetIcon(icon);
+            iconPending = false;
+            SetIcon(Path.Combine(world.Resources.Root, IconFile));
         }
         if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
@@ -348,10 +349,24 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private unsafe void SetIcon(string path)
     {
         if (OperatingSystem.IsMacOS()) return; // the application bundle carries the icon there
-        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        Raylib_cs.Image image = default;
+        string why = "it is missing";
+        if (SafeFile.NameExists(path))
+        {
+            try
+            {
+                var header = Sprite.FromPngFile("Icon", path)!;
+                image = PictureDecoder.LoadPng(path, header.Width, header.Height);
+                why = "it could not be decoded";
+            }
+            catch (InvalidDataException e)
+            {
+                why = e.Message;
+            }
+        }
         if (image.Data == null)
         {
-            openingNotes.Add((true, "The window icon " + path + " could not be loaded; the window has the system's icon."));
+            openingNotes.Add((true, "The window icon " + path + " could not be loaded (" + why + "); the window has the system's icon."));
             return;
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

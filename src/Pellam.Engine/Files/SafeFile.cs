@@ -13,12 +13,18 @@ namespace Pellam.Engine;
 public static class SafeFile
 {
     /// <summary>Reads a whole file of at most <paramref name="maxBytes"/>; null with the reason when it is refused or cannot be read.</summary>
-    public static byte[]? TryReadAll(string path, long maxBytes, out string? problem)
+    public static byte[]? TryReadAll(string path, long maxBytes, out string? problem) => TryReadAll(path, maxBytes, followLinks: false, out problem);
+
+    /// <summary>
+    /// As <see cref="TryReadAll(string, long, out string?)"/>; with <paramref name="followLinks"/> a link to a plain
+    /// file is read (the game's content may be installed as links; what the game writes never is).
+    /// </summary>
+    public static byte[]? TryReadAll(string path, long maxBytes, bool followLinks, out string? problem)
     {
         problem = null;
         try
         {
-            using var stream = OpenRead(path, out problem);
+            using var stream = OpenRead(path, out problem, followLinks);
             if (stream is null) return null;
             long length = stream.Length;
             if (length > maxBytes)
@@ -48,9 +54,9 @@ public static class SafeFile
     /// Opens a plain file for reading without following a link; null with the reason for a link, a pipe, a device,
     /// a folder or a missing file (<paramref name="problem"/> is "does not exist" then).
     /// </summary>
-    public static FileStream? OpenRead(string path, out string? problem)
+    public static FileStream? OpenRead(string path, out string? problem, bool followLinks = false)
     {
-        problem = Refusal(path);
+        problem = Refusal(path, followLinks);
         if (problem is not null) return null;
         if (OperatingSystem.IsWindows())
         {
@@ -59,7 +65,7 @@ public static class SafeFile
         }
         // O_NONBLOCK: should a pipe be put in the file's place between the look and the open, opening it does not
         // wait for a writer; it is then refused as not seekable before anything is read.
-        int fd = Posix.Open(path, Posix.ReadOnly | Posix.NoFollow | Posix.NonBlock | Posix.CloseOnExec);
+        int fd = Posix.Open(path, Posix.ReadOnly | (followLinks ? 0 : Posix.NoFollow) | Posix.NonBlock | Posix.CloseOnExec);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
@@ -88,8 +94,22 @@ public static class SafeFile
     }
 
     /// <summary>Why a path cannot be read as a plain file, judged without opening it; null when it can.</summary>
-    public static string? Refusal(string path)
+    public static string? Refusal(string path, bool followLinks = false)
     {
+        if (followLinks)
+        {
+            string? target = null;
+            try
+            {
+                var link = new FileInfo(path);
+                if (link.LinkTarget is not null) target = link.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            }
+            catch (IOException e)
+            {
+                return "is a link that cannot be followed (" + e.Message + ")";
+            }
+            if (target is not null) return Refusal(target) is { } behind ? "is a link to something that " + behind : null;
+        }
         FileSystemInfo info;
         try
         {

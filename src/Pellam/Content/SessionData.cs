@@ -20,6 +20,7 @@ public class SessionData : Singleton<SessionData>
     public Category? currentCategory;
 
     private List<CardData>? categoryCards;
+    private readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
     private string? currentCategoryName;
 
     /// <summary>The cards not dealt yet (tests and checks).</summary>
@@ -31,9 +32,12 @@ public class SessionData : Singleton<SessionData>
         currentCategoryName = categoryName;
         categoryCards = new List<CardData>();
         Log.Info("Load data for category " + categoryName);
-        var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);
+        var path = DecksFolder + DeckPrefix + categoryName;
+        var asset = Resources.Load<TextAsset>(path);
+        if (asset is null && missingWarned.Add(path))
+            Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        categoryCards.AddRange(DeckReader.ReadCards(deck, CultureInfo.CurrentCulture));
+        categoryCards.AddRange(DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path));
     }
 
     /// <summary>

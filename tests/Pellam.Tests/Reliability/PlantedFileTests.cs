@@ -40,7 +40,9 @@ public sealed class PlantedFileTests
         if (kind == "link") File.CreateSymbolicLink(planted, victim);
         else MakePipe(planted);
         var script = temp.File("toggle.txt");
-        File.WriteAllText(script, ToggleSoundScript(1));
+        // Where the preferences file itself is planted, the saves are refused (each caller reports it), so the
+        // agreement is the one save made.
+        File.WriteAllText(script, ToggleSoundScript(name == "userPreferences.dat" ? 0 : 1));
 
         var run = GameProcess.Run(["--headless", "--scene", "MenuScene", "--data-dir", data, "--script", script], timeoutSeconds: 60);
 
@@ -121,7 +123,7 @@ public sealed class PlantedFileTests
     {
         var s = new System.Text.StringBuilder(agree ? "waitfor AgreeButton 30\nwait 1.5\nclick AgreeButton\n" : "");
         s.Append("waitfor SoundButton 30\nwait 1\n");
-        for (int i = 0; i < 12; i++) s.Append("key Down\nwait 0.3\n");
+        for (int i = 0; i < 20; i++) s.Append("key Down\nwait 0.3\n");
         for (int i = 0; i < times; i++) s.Append("click SoundButton\nwait ").Append(pause.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         return s.ToString();
     }
