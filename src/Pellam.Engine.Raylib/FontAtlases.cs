@@ -21,6 +21,9 @@ internal sealed class FontAtlases
     private const int PendingSlots = 8;
 
 
+    /// <summary>The characters beyond printable ASCII that are rasterised (the list is the engine's, <see cref="Font.RasterisedCodepoints"/>).</summary>
+    public const string ExtraCharacters = Font.ExtraCharacters;
+
     private readonly FontAtlas[] atlases = new FontAtlas[MaxAtlases];
     private readonly int[] pendingSize = new int[PendingSlots];
     private readonly int[] pendingStreak = new int[PendingSlots];

@@ -14,7 +14,7 @@ namespace Pellam.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 {
-    public const int MinWidth = 270, MinHeight = 480;
+    public const int MinWidth = WindowLimits.MinWidth, MinHeight = WindowLimits.MinHeight;
 
     /// <summary>The largest side a remembered window opens with, before it is fitted to the monitors there are.</summary>
     public const int LargestOpeningSize = 3840;
@@ -24,7 +24,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     public const string IconFile = "Icon.png";
 
     private bool open;
-    private Task<(RaylibAudioDevice? Device, string? Note)>? audioOpening;
+    private Task<(RaylibAudioDevice? Device, string? Note, string? Details)>? audioOpening;
     private bool iconPending;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
@@ -41,7 +41,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private int windowedX, windowedY, windowedWidth, windowedHeight;
     private string? settingsPath;
     private bool savingDisabled;
-    private readonly List<(bool Warning, string Text)> openingNotes = new();
+    private readonly List<(OpeningNote Kind, string Text)> openingNotes = new();
+
+    private enum OpeningNote { Info, Notice, Warning }
 
     public string Name => "raylib";
     public bool CloseRequested { get; private set; }
@@ -86,7 +88,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        why = "No display found (DISPLAY is not set). Run with --headless, or start the game under a display server, for example: xvfb-run -a dotnet run --project src/Pellam";
+        why = "No display found (DISPLAY is not set). Run with --headless, or start the game under a display server, for example: xvfb-run -a " + StartCommand.Current();
         return false;
     }
 
@@ -96,10 +98,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(log);
         // The sound device opens on a background thread while the window opens, and joins the game when it is
         // ready: a sound started meanwhile moves onto it at its current place.
-        audioOpening = Task.Run(() => (RaylibAudioDevice.TryOpen(out var note), note));
+        audioOpening = Task.Run(() => (RaylibAudioDevice.TryOpen(out var note, out var details), note, details));
         input = world.Services.GetOrCreate(static () => new InputState());
         bool sizeGiven = options.Width is not null;
         WindowSettings? saved = null;
@@ -107,7 +109,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         {
             settingsPath = Path.Combine(world.Application.PersistentDataPath, WindowSettings.FileName);
             saved = WindowSettings.Load(settingsPath, out var problem);
-            if (problem is not null) openingNotes.Add((true, "The window settings in " + settingsPath + " were ignored (" + problem + "); the window opens at its default size."));
+            if (problem is not null) openingNotes.Add((OpeningNote.Warning, "The window settings in " + settingsPath + " were ignored (" + problem + "); the window opens at its default size."));
         }
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
@@ -118,6 +120,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             width = Math.Min(width, LargestOpeningSize);
             height = Math.Min(height, LargestOpeningSize);
         }
+        (width, height) = WindowLimits.Raise(width, height);
 
         // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
         // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
@@ -150,6 +153,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             toggleRequested = false;
             ToggleFullscreen(screen);
         }
+        if (!fullScreen && !RL.IsWindowMinimized()) KeepMinimumSize();
         if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), screen.SafeArea.Height < screen.Height ? (int)(screen.Height - screen.SafeArea.Height) : 0);
 
@@ -212,8 +216,23 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// </summary>
     public void RequestScreenshot(string absolutePath) => RequestScreenshot(absolutePath, null);
 
-    /// <summary>Asks for a window size; the window keeps its minimum, and the game follows the size it reports.</summary>
-    public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
+    /// <summary>Asks for a window size, raised to the minimum; the game follows the size the window reports.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        (width, height) = WindowLimits.Raise(width, height, contentScale);
+        RL.SetWindowSize(width, height);
+    }
+
+    /// <summary>
+    /// The minimum is only a hint to the window manager, and some (or none, as on a bare X server) let a window
+    /// get smaller: such a window is made larger again before its size is read.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var (rw, rh) = WindowLimits.Raise(w, h, contentScale);
+        if (rw != w || rh != h) RL.SetWindowSize(rw, rh);
+    }
 
     public void MinimiseWindow() => RL.MinimizeWindow();
 
@@ -311,9 +330,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             if (w != width || h != height) RL.SetWindowSize(w, h);
             if (saved.HasPosition || w != width || h != height) RL.SetWindowPosition(x, y);
             if (!sizeGiven && (w < saved.Width || h < saved.Height) && !FitsSomeMonitor(saved, monitors))
-                openingNotes.Add((true, "The window size remembered in " + settingsPath + " (" + saved.Width + "x" + saved.Height + ") is larger than any screen; the window opens at " + w + "x" + h));
+                openingNotes.Add((OpeningNote.Warning, "The window size remembered in " + settingsPath + " (" + saved.Width + "x" + saved.Height + ") is larger than any screen; the window opens at " + w + "x" + h));
             else if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
-                openingNotes.Add((false, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
+                openingNotes.Add((OpeningNote.Info, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
         }
         else if (!sizeGiven && contentScale > 1f && monitors.Count > 0)
         {
@@ -366,7 +385,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         }
         if (image.Data == null)
         {
-            openingNotes.Add((true, "The window icon " + path + " could not be loaded (" + why + "); the window has the system's icon."));
+            openingNotes.Add((OpeningNote.Warning, "The window icon " + path + " could not be loaded (" + why + "); the window has the system's icon."));
             return;
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -389,9 +408,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// <summary>Gives the game the sound device once it has opened (without one the game runs silently; sources still keep their own timing).</summary>
     private void JoinAudio(GameWorld world)
     {
-        var (device, note) = audioOpening!.Result;
+        var (device, note, details) = audioOpening!.Result;
         audioOpening = null;
-        if (note is not null) openingNotes.Add((false, note));
+        if (details is not null) openingNotes.Add((OpeningNote.Info, details));
+        if (note is not null) openingNotes.Add((OpeningNote.Notice, note));
         AudioSystem.Of(world).Device = device;
     }
 
@@ -400,8 +420,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     {
         for (int i = 0; i < openingNotes.Count; i++)
         {
-            if (openingNotes[i].Warning) log!.Warning(openingNotes[i].Text);
-            else log!.Info(openingNotes[i].Text);
+            var (kind, text) = openingNotes[i];
+            if (kind == OpeningNote.Warning) log!.Warning(text);
+            else if (kind == OpeningNote.Notice) log!.Notice(text);
+            else log!.Info(text);
         }
         openingNotes.Clear();
     }

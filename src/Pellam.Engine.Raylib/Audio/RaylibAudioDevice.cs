@@ -24,25 +24,38 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// The audio device, opened on the first call; null when the machine has no usable sound output, in which case
-    /// the game runs silently and <paramref name="note"/> says so (for the log). Touches no world, so it may run on
-    /// a background thread while the window opens.
+    /// the game runs silently and <paramref name="note"/> says so in one line (for the terminal and the log).
+    /// The device is opened once and quietly: what raylib and ALSA say meanwhile goes to <paramref name="details"/>
+    /// (for the log file only). Touches no world, so it may run on a background thread while the window opens.
     /// </summary>
-    public static RaylibAudioDevice? TryOpen(out string? note)
+    public static RaylibAudioDevice? TryOpen(out string? note, out string? details)
     {
         note = null;
+        details = null;
         if (shared is { IsOpen: true }) return shared;
+        bool quiet = AlsaQuiet.Install();
+        int alsaBefore = AlsaQuiet.Reports;
+        RaylibLog.BeginGathering();
+        bool ready;
         try
         {
             RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady())
-            {
-                note = "No sound output could be opened; the game runs without sound.";
-                return null;
-            }
+            ready = RL.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            RaylibLog.EndGathering();
             note = "No sound output could be opened (" + e.Message + "); the game runs without sound.";
+            return null;
+        }
+        var said = RaylibLog.EndGathering();
+        int alsa = AlsaQuiet.Reports - alsaBefore;
+        if (said.Count > 0 || alsa > 0)
+            details = "While the sound device opened, raylib said: " + (said.Count == 0 ? "nothing" : string.Join(" | ", said))
+                + (quiet ? "; ALSA gave " + alsa + " messages (not shown)" : "");
+        if (!ready)
+        {
+            note = "No sound output could be opened; the game runs without sound.";
             return null;
         }
         shared = new RaylibAudioDevice();

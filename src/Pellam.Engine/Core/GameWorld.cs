@@ -26,7 +26,7 @@ public sealed partial class GameWorld : IDisposable
         try
         {
             Time = new GameTime();
-            Log = new LogHub(Options.LogToConsole);
+            Log = new LogHub(Options.LogToConsole) { ConsoleLevel = Options.ConsoleLevel };
             Random = new GameRandom(Options.Seed);
             Templates = new TemplateRegistry(this);
             Resources = new ResourceStore(this, Options.ResourcesRoot);

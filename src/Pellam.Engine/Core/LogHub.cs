@@ -1,8 +1,8 @@
 namespace Pellam.Engine;
 
 /// <summary>
-/// The world's log: every message goes to standard error (when enabled), to the log file (when one is open)
-/// and to an in-memory list that tests read.
+/// The world's log: every message goes to the log file (when one is open) and to an in-memory list that tests
+/// read; messages from <see cref="ConsoleLevel"/> up, and notices, also go to standard error (when enabled).
 /// </summary>
 public sealed class LogHub : IDisposable
 {
@@ -13,6 +13,9 @@ public sealed class LogHub : IDisposable
     internal LogHub(bool toConsole) => ToConsole = toConsole;
 
     public bool ToConsole { get; set; }
+
+    /// <summary>The least level written on the terminal; the file and the memory keep every level.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Upper bound of the in-memory list; the oldest half is dropped beyond it.</summary>
     public int MemoryLimit { get; set; } = 20000;
@@ -80,7 +83,15 @@ public sealed class LogHub : IDisposable
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    /// <summary>
+    /// Something the player should know even when the terminal shows only warnings (say, that the game runs without
+    /// sound): an information line in the file, and always on the terminal.
+    /// </summary>
+    public void Notice(string text) => Write(LogLevel.Info, text, toTerminal: true);
+
+    public void Write(LogLevel level, string text) => Write(level, text, toTerminal: false);
+
+    private void Write(LogLevel level, string text, bool toTerminal)
     {
         text ??= "";
         var world = GameWorld.CurrentOrNull;
@@ -91,10 +102,12 @@ public sealed class LogHub : IDisposable
         {
             if (memory.Count >= MemoryLimit) memory.RemoveRange(0, memory.Count / 2);
             memory.Add(entry);
-            if (file is not null || ToConsole)
+            bool console = ToConsole && (toTerminal || level >= ConsoleLevel);
+            if (file is not null || console)
             {
                 var line = Format(level, text);
-                if (ToConsole) Console.Error.WriteLine(line);
+                // A notice reads as a plain sentence on the terminal.
+                if (console) Console.Error.WriteLine(toTerminal && level == LogLevel.Info ? line[(level.ToString().Length + 1)..] : line);
                 try { file?.WriteLine(line); } catch (IOException) { }
             }
         }

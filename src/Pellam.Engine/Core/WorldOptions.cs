@@ -27,6 +27,9 @@ public sealed class WorldOptions
     /// <summary>Another copy of the game holds the data folder: this one writes nothing there.</summary>
     public bool SavingDisabled { get; set; }
 
+    /// <summary>The least level the log writes on the terminal (with <see cref="LogToConsole"/>).</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Whether OpenUrl really starts the system browser (off in tests and headless runs).</summary>
     public bool LaunchBrowser { get; set; }
 

@@ -30,8 +30,13 @@ public sealed class HostOptions
     /// <summary>Seconds of every round, instead of the game room's own setting.</summary>
     public float? RoundLength { get; set; }
     public string? StatsFile { get; set; }
+    /// <summary>Whether the game's information lines are printed on the terminal too (they are always in the log file).</summary>
+    public bool Verbose { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
+
+    /// <summary>The --size asked for when it was below the window's minimum and raised to it (for the log).</summary>
+    public string? SizeRaisedFrom { get; set; }
 
     public int EffectiveWidth => Width ?? (Headless ? 720 : 450);
     public int EffectiveHeight => Height ?? (Headless ? 1280 : 800);
@@ -57,6 +62,7 @@ public sealed class HostOptions
         ("--rounds N", "with --scene GameRoom: rounds of the match, both teams together (1 to 20)"),
         ("--round-length S", "seconds of every round"),
         ("--stats FILE", "at exit, write frame times, allocations and start-up times as JSON"),
+        ("--verbose", "print the game's information lines on the terminal too (they are always in the log file)"),
         ("--version", "print the version and exit"),
         ("--help", "print this help and exit"),
     ];
@@ -95,7 +101,12 @@ public sealed class HostOptions
                 case "--headless": NoValue(arg, inline); o.Headless = true; break;
                 case "--help": case "-h": NoValue(arg, inline); o.ShowHelp = true; break;
                 case "--version": NoValue(arg, inline); o.ShowVersion = true; break;
-                case "--size": (o.Width, o.Height) = ParseSize(arg, Value()); break;
+                case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
+                case "--size":
+                    var (askedWidth, askedHeight) = ParseSize(arg, Value());
+                    (o.Width, o.Height) = WindowLimits.Raise(askedWidth, askedHeight);
+                    if (o.Width != askedWidth || o.Height != askedHeight) o.SizeRaisedFrom = askedWidth + "x" + askedHeight;
+                    break;
                 case "--fixed-dt": o.FixedDeltaTime = ParseSeconds(arg, Value(), allowZero: false, max: 1f); break;
                 case "--quit-after": o.QuitAfter = ParseSeconds(arg, Value(), allowZero: true, max: 1e7f); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;

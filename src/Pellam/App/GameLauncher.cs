@@ -99,7 +99,14 @@ public static class GameLauncher
         GameHost host;
         try
         {
-            host = new GameHost(backend, options, new WorldOptions { LogToConsole = true, LaunchBrowser = !options.Headless, SavingDisabled = heldElsewhere });
+            host = new GameHost(backend, options, new WorldOptions
+            {
+                // The terminal stays quiet: warnings and errors only, the rest is in the log file.
+                LogToConsole = true,
+                ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+                LaunchBrowser = !options.Headless,
+                SavingDisabled = heldElsewhere,
+            });
         }
         catch (Exception e)
         {

@@ -9,6 +9,10 @@ public static class DeckReader
     private const string SectionPrefix = "question_";
     private const string WordKey = "question_text";
     private const string HintPrefix = "banned_word_";
+    private const string DifficultyKey = "difficulty";
+
+    /// <summary>The hardest difficulty mark; marks run from 1 (easy) to this.</summary>
+    public const int HardestDifficulty = 3;
 
     /// <summary>Most cards read of one deck; the rest are left out (a real deck has a few hundred).</summary>
     public const int MaxCards = 5000;
@@ -27,9 +31,10 @@ public static class DeckReader
     /// and "banned_word_1", "banned_word_2", …. Numbering is plain decimal and must have no gaps:
     /// the cards end at the first section whose "question_text" is missing or empty, a card's
     /// forbidden words end at the first one missing or empty ("banned_word_0" is never read).
-    /// Words are upper-cased with <paramref name="culture"/>. A card with a word longer than
-    /// <see cref="MaxWordLength"/> is left out, and so are the cards after the first <see cref="MaxCards"/>;
-    /// each is said once in the log, naming <paramref name="source"/>.
+    /// "difficulty" is the card's mark, 1 to <see cref="HardestDifficulty"/>; a card without one, or with
+    /// anything else there, is unmarked (0). Words are upper-cased with <paramref name="culture"/>.
+    /// A card with a word longer than <see cref="MaxWordLength"/> is left out, and so are the cards after the
+    /// first <see cref="MaxCards"/>; each is said once in the log, naming <paramref name="source"/>.
     /// </summary>
     public static List<CardData> ReadCards(IniDocument doc, CultureInfo culture, string? source = null)
     {
@@ -86,11 +91,19 @@ public static class DeckReader
                 firstSkipped ??= SectionPrefix + i;
                 continue;
             }
+            if (section.TryGetValue(DifficultyKey, out var mark)) card.difficulty = DifficultyOf(mark);
             cards.Add(card);
         }
         if (skipped > 0)
             Log.Warning("The deck " + (source ?? "(unnamed)") + " has " + skipped + " card(s) with a word longer than " + MaxWordLength +
                 " characters (the first in [" + firstSkipped + "]); they are left out");
         return cards;
+    }
+
+    /// <summary>The difficulty a mark's text stands for: 1 to <see cref="HardestDifficulty"/>, else 0 (unmarked).</summary>
+    public static int DifficultyOf(string mark)
+    {
+        var text = mark.AsSpan().Trim();
+        return text.Length == 1 && text[0] >= '1' && text[0] <= '0' + HardestDifficulty ? text[0] - '0' : 0;
     }
 }

@@ -1,12 +1,15 @@
 using System.Globalization;
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Settings;
 
 namespace Pellam.Content;
 
 /// <summary>
 /// Carries the player's choices (category, number of rounds) from the category screen into the game room, and
-/// deals the cards of the current deck at random without repetition until the deck is used up.
+/// deals the cards of the current deck at random without repetition, difficulties evenly mixed, until the deck is
+/// used up. Cards played in earlier matches of the category (<see cref="CardHistory"/>) are left out until every
+/// card has been played.
 /// </summary>
 public class SessionData : Singleton<SessionData>
 {
@@ -19,39 +22,57 @@ public class SessionData : Singleton<SessionData>
     /// <summary>The chosen category; null when none is chosen.</summary>
     public Category? currentCategory;
 
-    private List<CardData>? categoryCards;
+    private readonly CardDealer dealer = new();
     private readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
     private string? currentCategoryName;
 
-    /// <summary>The cards not dealt yet (tests and checks).</summary>
-    internal IReadOnlyList<CardData> RemainingCards => categoryCards ?? (IReadOnlyList<CardData>)[];
+    /// <summary>The cards not dealt yet, unmarked first, then by difficulty, each in file order (tests and checks).</summary>
+    internal IReadOnlyList<CardData> RemainingCards => dealer.Remaining();
 
-    /// <summary>Loads (or reloads) the named category's deck, whole, as the current deck.</summary>
+    /// <summary>
+    /// Loads (or reloads) the named category's deck as the current deck: the cards not played yet, or the whole
+    /// deck when every card has been played (the category's history then starts over).
+    /// </summary>
     public void LoadDataForCategory(string categoryName)
     {
         currentCategoryName = categoryName;
-        categoryCards = new List<CardData>();
         Log.Info("Load data for category " + categoryName);
         var path = DecksFolder + DeckPrefix + categoryName;
         var asset = Resources.Load<TextAsset>(path);
         if (asset is null && missingWarned.Add(path))
             Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        categoryCards.AddRange(DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path));
+        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
+        var history = CardHistory.Current;
+        var fresh = new List<CardData>(all.Count);
+        foreach (var card in all)
+            if (!history.WasPlayed(categoryName, card.word)) fresh.Add(card);
+        if (fresh.Count == 0 && all.Count > 0)
+        {
+            Log.Info("Every card of " + categoryName + " has been played; its cards start over");
+            history.StartOver(categoryName);
+            fresh = all;
+        }
+        dealer.Reset(fresh);
+    }
+
+    /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>
+    public void MarkPlayed(CardData card)
+    {
+        if (currentCategoryName is null || card.word.Length == 0) return;
+        CardHistory.Current.Add(currentCategoryName, card.word);
     }
 
     /// <summary>
-    /// A card of the current deck chosen uniformly among those not dealt yet; the deck is reloaded when its last
-    /// card is dealt. An empty deck gives an empty card and is not reloaded.
+    /// A card of the current deck not dealt yet, chosen at random within the difficulty the deal is shortest of
+    /// (see <see cref="CardDealer"/>); the deck is reloaded when its last card is dealt. An empty deck gives an
+    /// empty card and is not reloaded.
     /// </summary>
     public CardData GetRandomCard()
     {
-        var cards = categoryCards;
-        if (cards is null || cards.Count == 0) return new CardData();
-        int index = RandomGen.Range(0, cards.Count);
-        var card = cards[index];
-        cards.RemoveAt(index);
-        if (cards.Count == 0) LoadDataForCategory(currentCategoryName ?? "");
+        var card = dealer.Deal();
+        if (card is null) return new CardData();
+        if (dealer.Count == 0) LoadDataForCategory(currentCategoryName ?? "");
         return card;
     }
 }

@@ -24,7 +24,7 @@ public static class PrivacyLayout
     public static GameObject Screen(GameObject root, Vector2 cardSize, out CanvasGroup group)
     {
         UiFactory.MakeCanvas(root, SortingOrder);
-        root.AddComponent<CanvasFit>();
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
         group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         var backdrop = UiFactory.Fill("Backdrop", root.Transform);
         UiFactory.AddImage(backdrop, Theme.Overlay, raycast: true);

@@ -14,9 +14,11 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed);
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60)
+    /// <param name="unset">Environment variables the game is started without (say, DISPLAY).</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var name in unset ?? []) psi.Environment.Remove(name);
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
