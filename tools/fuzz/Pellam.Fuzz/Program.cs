@@ -10,11 +10,12 @@ ITarget? target = args.Length >= 1 ? args[0] switch
 {
     "ini" => new IniTarget(),
     "prefs" => new PreferencesTarget(),
+    "settings" => new SettingsTarget(),
     _ => null,
 } : null;
 if (target is null)
 {
-    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs [--replay PATH...] | seeds DIR");
+    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|settings [--replay PATH...] | seeds DIR");
     return 2;
 }
 
