@@ -22,6 +22,7 @@ public sealed class GameSettings
     private const string RoundLengthKey = "roundLength";
     private const string BlueTeamKey = "blueTeam";
     private const string RedTeamKey = "redTeam";
+    private const string CompanionKey = "companion";
 
     private readonly string path;
     private readonly List<KeyValuePair<string, string>> unknown = new();
@@ -36,6 +37,9 @@ public sealed class GameSettings
 
     /// <summary>The red team's own name; empty for the default name of the language.</summary>
     public string RedTeamName { get; private set; } = "";
+
+    /// <summary>Whether the game serves the companion page for the explainer's phone (off until the player turns it on).</summary>
+    public bool Companion { get; private set; }
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
@@ -67,6 +71,13 @@ public sealed class GameSettings
     }
 
     public string TeamName(bool blue) => blue ? BlueTeamName : RedTeamName;
+
+    public void SetCompanion(bool on)
+    {
+        if (on == Companion) return;
+        Companion = on;
+        SaveAndNotify();
+    }
 
     public void SetRoundLength(int seconds)
     {
@@ -121,6 +132,10 @@ public sealed class GameSettings
             case RedTeamKey:
                 RedTeamName = CleanTeamName(value);
                 break;
+            case CompanionKey:
+                if (value is "on" or "off") Companion = value == "on";
+                else Log.Warning("The settings file " + path + " has companion=\"" + value + "\"; the companion stays off");
+                break;
             default:
                 // A setting of a newer version of the game: kept as it is, so saving here does not lose it.
                 unknown.Add(new KeyValuePair<string, string>(key, value));
@@ -135,6 +150,7 @@ public sealed class GameSettings
             new(RoundLengthKey, RoundLength.ToString(CultureInfo.InvariantCulture)),
             new(BlueTeamKey, BlueTeamName),
             new(RedTeamKey, RedTeamName),
+            new(CompanionKey, Companion ? "on" : "off"),
         };
         entries.AddRange(unknown);
         SettingsFileStore.Write(path, KeyValueFile.Format(Header, "Pellam: the match settings (round length in seconds, team names)", entries));
