@@ -24,7 +24,11 @@ public sealed class CompanionService
 
     public CompanionHub Hub { get; } = new();
 
-    public static CompanionService Of(GameWorld world) => world.Services.GetOrCreate(() => new CompanionService(world));
+    public static CompanionService Of(GameWorld world) =>
+        // Looked up every frame by some callers: the closure is made only the first time, in its own method.
+        world.Services.Get<CompanionService>() ?? Create(world);
+
+    private static CompanionService Create(GameWorld world) => world.Services.GetOrCreate(() => new CompanionService(world));
 
     public static CompanionService Current => Of(GameWorld.Current);
 

@@ -48,7 +48,10 @@ public sealed class GameSettings
     public static GameSettings Current => Of(GameWorld.Current);
 
     public static GameSettings Of(GameWorld world) =>
-        world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
+        // Looked up every frame by some callers: the closure is made only the first time, in its own method.
+        world.Services.Get<GameSettings>() ?? Create(world);
+
+    private static GameSettings Create(GameWorld world) => world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
 
     /// <summary>Reads the file at <paramref name="path"/>; defaults (logged) when it is missing or bad.</summary>
     public static GameSettings Load(string path)
