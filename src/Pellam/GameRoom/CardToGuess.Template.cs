@@ -19,8 +19,6 @@ internal static class CardToGuessTemplate
     public const float WordMinSize = 40f;
     public const float HintSize = 46f;
 
-    private static readonly Color CaptionColor = Color.Hex("#8A8FA8");
-
     public static void Build(GameObject root)
     {
         var pictures = CardPictures.Of(GameWorld.Current);
@@ -43,7 +41,7 @@ internal static class CardToGuessTemplate
 
         float captionY = size.Y / 2f - CardPictures.BandHeight - 46f;
         var caption = UiFactory.Node("ForbiddenCaption", root.Transform, UiFactory.Center, new Vector2(0f, captionY), new Vector2(size.X - 80f, 40f));
-        UiFactory.AddText(caption, "", 26f, CaptionColor, GameFonts.Bold);
+        UiFactory.AddText(caption, "", 26f, Theme.CardCaption, GameFonts.Bold);
         caption.AddComponent(new GetTranslatedText { sectionName = ForbiddenCaptionSection });
 
         float hintsTop = captionY - 28f, hintsBottom = -size.Y / 2f + 30f;

@@ -66,7 +66,7 @@ public static class RoundReviewTemplate
             titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
         });
         var next = UiFactory.TextButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36), new Vector2(560, 100),
-            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.CardInk);
+            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.TextPrimary);
         next.GameObject.GetComponentInChildren<Text>(true)!.GameObject.AddComponent(new GetTranslatedText { sectionName = ContinueSection });
         controller.continueButton = next;
         root.AddComponent(new RoundReviewKeyboard { review = controller });
@@ -103,7 +103,7 @@ public static class RoundReviewTemplate
         var pillImage = UiFactory.AddImage(pill, Theme.Accept, 28f, raycast: true);
         var button = pill.AddComponent<Button>();
         button.OnClick += onFlip;
-        var label = UiFactory.Label("ReviewAnswer", pill.Transform, "", 24f, Theme.CardInk, GameFonts.Bold);
+        var label = UiFactory.Label("ReviewAnswer", pill.Transform, "", 24f, Theme.TextPrimary, GameFonts.Bold);
         return new ReviewRowParts(row, face, word, pillImage, label, button, frame);
     }
 }

@@ -154,9 +154,9 @@ public class RoundReviewController : Component, IBackAction
         var language = LanguageController.instance;
         (string section, Color colour, Color ink) = result.Answer switch
         {
-            CardAnswer.Guessed => (GuessedSection, Theme.Accept, Theme.CardInk),
-            CardAnswer.Skipped => (SkippedSection, Theme.Skip, Theme.CardInk),
-            CardAnswer.Forbidden => (ForbiddenSection, Theme.Forbidden, Theme.CardInk),
+            CardAnswer.Guessed => (GuessedSection, Theme.Accept, Theme.TextPrimary),
+            CardAnswer.Skipped => (SkippedSection, Theme.Skip, Theme.TextPrimary),
+            CardAnswer.Forbidden => (ForbiddenSection, Theme.Forbidden, Theme.TextPrimary),
             _ => (NotPlayedSection, Theme.Surface, Theme.TextSecondary),
         };
         parts.Answer.Value = language?.GetLocalizedString(section) ?? "";

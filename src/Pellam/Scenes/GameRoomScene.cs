@@ -146,21 +146,24 @@ public static class GameRoomScene
         var header = new GameObject("Header", canvas);
         header.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
 
-        var (blue, blueShadow, bluePanel) = ScorePanel(header.Transform, true);
-        var (red, redShadow, redPanel) = ScorePanel(header.Transform, false);
+        var (blue, blueShadow, bluePanel, blueEdge) = ScorePanel(header.Transform, true);
+        var (red, redShadow, redPanel, redEdge) = ScorePanel(header.Transform, false);
         scores = new ScoreTexts(blue, blueShadow, red, redShadow);
-        header.AddComponent(new TurnHighlight { gameController = game, blueVeil = bluePanel, redVeil = redPanel });
+        header.AddComponent(new TurnHighlight
+        {
+            gameController = game, blueVeil = bluePanel, redVeil = redPanel, blueEdgeVeil = blueEdge, redEdgeVeil = redEdge,
+        });
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
         var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, TimerCentre, new Vector2(TimerDiameter, TimerDiameter));
         ring.RectTransform.Pivot = UiFactory.Center;
-        UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
+        var ringImage = UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
         var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(TimerDiameter - 14, TimerDiameter - 14));
         UiFactory.AddImage(disc, Theme.CardFace, (TimerDiameter - 14) * 0.5f);
         var timerText = UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 4, 0, 0), "", 72f, Theme.Blue, GameFonts.Black);
         timer = ring.AddComponent(new RoundTimerController
         {
-            timerText = timerText, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
+            timerText = timerText, ring = ringImage, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
             secondsToPlaySound = new List<int>(SecondsToPlaySound),
         });
 
@@ -175,7 +178,7 @@ public static class GameRoomScene
     }
 
     /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
-    private static (Text Score, Text Shadow, Image Veil) ScorePanel(Transform header, bool blue)
+    private static (Text Score, Text Shadow, Image Veil, Image EdgeVeil) ScorePanel(Transform header, bool blue)
     {
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
@@ -183,8 +186,12 @@ public static class GameRoomScene
         var holder = UiFactory.Node(team + "ScoreCard", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize + new Vector2(0, 7));
         var shadow = UiFactory.Node(team + "ScorePanelShadow", holder.Transform, UiFactory.Top, new Vector2(0, -7), ScorePanelSize);
         UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
+        var edgeVeil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreEdgeVeil", shadow.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
         var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
         UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
+        // Over the card's face but under its texts: the veil that rests the team not on turn (the score stays white,
+        // so a resting score is no harder to read from across the room).
+        var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", panel.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
 
         var scoreBox = new Vector2(ScorePanelSize.X - 12, 96);
         var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -8), scoreBox),
@@ -192,11 +199,9 @@ public static class GameRoomScene
         var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -4), scoreBox),
             "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
-            "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
+            "", 22f, Theme.TextPrimary, GameFonts.Bold);
         name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
-        // Over the card and its edge: the veil that rests the team not on turn.
-        var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
-        return (scoreText, shadowText, veil);
+        return (scoreText, shadowText, veil, edgeVeil);
     }
 
     /// <summary>A team's row of scored cards under its score card; past the first few they overlap like a fanned deck.</summary>
@@ -216,11 +221,11 @@ public static class GameRoomScene
         var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
             new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
         float step = AnswerButtonSize.X + AnswerButtonGap;
-        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Color.Hex("#1E8449"), "GameRoom_Accept", game.OnAcceptCardButton, timer);
+        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Theme.AcceptEdge, "GameRoom_Accept", game.OnAcceptCardButton, timer);
         GameRoomIcons.Tick(accept, new Vector2(0, 30), Theme.TextPrimary);
-        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Color.Hex("#C46F24"), "GameRoom_Forbidden", game.OnForbiddenWordButton, timer);
+        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Theme.ForbiddenEdge, "GameRoom_Forbidden", game.OnForbiddenWordButton, timer);
         GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
-        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton, timer);
+        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Theme.SkipEdge, "GameRoom_Skip", game.OnShuffleCardButton, timer);
         GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
         return row;
     }
