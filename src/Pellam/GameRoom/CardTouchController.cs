@@ -8,7 +8,8 @@ namespace Pellam.GameRoom;
 /// movement of more than <see cref="minMoveToAcceptSwipe"/> screen pixels raises the left or the right swipe;
 /// a shorter one springs the card back. Only the pointer's x at the press and at the release count. A card on
 /// the table answers only a press that began and ends while its round runs; any other press, and a press cancelled
-/// by a screen opening over the card, springs it back.
+/// by a screen opening over the card, springs it back. A dragged card leans towards its side, and its stamp says
+/// what letting go would do; a card discarded for a forbidden word shakes before it slides away.
 /// </summary>
 public class CardTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerCancelHandler
 {
@@ -26,6 +27,19 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     public RectTransform cardRectTransform = null!;
 
     public float minMoveToAcceptSwipe = 50f;
+
+    /// <summary>The card's lean at half a layout's width from its place, in degrees.</summary>
+    public const float MaxTilt = 9f;
+
+    /// <summary>How long the shake of a forbidden word lasts, and how far it throws the card each way.</summary>
+    public const float ShakeTime = 0.32f;
+    public const float ShakeReach = 24f;
+
+    /// <summary>The stamp showing what a release would do; cards without one (the samples) only lean.</summary>
+    public CardSwipeStamp? stamp;
+
+    /// <summary>Set before a swipe: the card shakes in place first (a forbidden word was said).</summary>
+    public bool shakeBeforeSlide;
 
     /// <summary>
     /// The soft shadow around the card, faded out as the card slides away: it reaches beyond the card, so it would
@@ -47,6 +61,8 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
 
     private Action<float>? onCardMove;
     private Action<float>? onShadowFade;
+    private Action<float>? onShake;
+    private float shakeOffset;
 
     public bool CardUntargetable => cardUntargetable;
 
@@ -55,6 +71,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         cardRectTransform ??= RectTransform;
         onCardMove = OnCardMove;
         onShadowFade = OnShadowFade;
+        onShake = OnShake;
     }
 
     protected override void Start()
@@ -132,13 +149,22 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         float r = (float)Screen.Height / Screen.Width;
         float h = r >= ReferenceAspectRatio ? ReferenceHalfWidth : ReferenceAspectRatio / r * ReferenceHalfWidth;
         float w = cardRectTransform.Size.X;
-        float target = swipingCardLeft ? -(w / 2f) - h : h + w / 2f;
+        // A leaning card reaches further sideways by its corners.
+        float reach = w / 2f + cardRectTransform.Size.Y / 2f * MathF.Sin(MaxTilt * MathF.PI / 180f);
+        float target = swipingCardLeft ? -reach - h : h + reach;
+        float delay = 0f;
+        if (shakeBeforeSlide)
+        {
+            shakeBeforeSlide = false;
+            delay = ShakeTime;
+            Tween.Value(GameObject, new TweenArgs { From = 0f, To = 1f, Time = ShakeTime, OnUpdate = onShake });
+        }
         Tween.Value(GameObject, new TweenArgs
         {
-            From = cardRectTransform.AnchoredPosition.X, To = target, Time = SlideTime, OnUpdate = onCardMove,
+            From = cardRectTransform.AnchoredPosition.X - shakeOffset, To = target, Time = SlideTime, Delay = delay, OnUpdate = onCardMove,
         });
         if (cardShadow is not null)
-            Tween.Value(GameObject, new TweenArgs { From = cardShadow.Color.A, To = 0f, Time = SlideTime, OnUpdate = onShadowFade });
+            Tween.Value(GameObject, new TweenArgs { From = cardShadow.Color.A, To = 0f, Time = SlideTime, Delay = delay, OnUpdate = onShadowFade });
     }
 
     public void SwipeCardtoInitialPosition()
@@ -164,9 +190,24 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         if (cardShadow is not null) cardShadow.Color = cardShadow.Color.WithAlpha(alpha);
     }
 
+    /// <summary>Where the card is, from its place (negative to the left), without its shake.</summary>
+    public float Offset => cardRectTransform.AnchoredPosition.X - shakeOffset - cardInitialPosX;
+
     private void OnCardMove(float posX)
     {
         var rect = cardRectTransform;
-        rect.AnchoredPosition = new System.Numerics.Vector2(posX, rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new System.Numerics.Vector2(posX + shakeOffset, rect.AnchoredPosition.Y);
+        float offset = posX - cardInitialPosX;
+        // Dragged left the card leans left (counter-clockwise), dragged right it leans right.
+        rect.LocalRotationZ = -Math.Clamp(offset / ReferenceHalfWidth, -1f, 1f) * MaxTilt;
+        stamp?.Show(offset, minMoveToAcceptSwipe);
+    }
+
+    // Three quick throws each way, dying out.
+    private void OnShake(float t)
+    {
+        float x = cardRectTransform.AnchoredPosition.X - shakeOffset;
+        shakeOffset = t >= 1f ? 0f : MathF.Sin(t * MathF.PI * 6f) * ShakeReach * (1f - t);
+        OnCardMove(x);
     }
 }

@@ -80,6 +80,7 @@ public static class GameRoomScene
         var answers = BuildAnswerButtons(canvasRoot.Transform, game, timer);
         // While the explainer reads the card on a phone, a card back hides it on the big screen.
         var (cardBack, cardBackText) = CompanionCardBack.Build(canvasRoot.Transform, cardArea.RectTransform, game);
+        canvasController.celebration = BuildScoreCelebration(canvasRoot, scores, cardArea.RectTransform);
         // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
         canvasRoot.AddComponent(new GameRoomLayout
         {
@@ -139,19 +140,21 @@ public static class GameRoomScene
         return go;
     }
 
-    private readonly record struct ScoreTexts(Text Blue, Text BlueShadow, Text Red, Text RedShadow);
+    private readonly record struct ScoreTexts(Text Blue, Text BlueShadow, Text Red, Text RedShadow, RectTransform BluePanel, RectTransform RedPanel);
+
+    private readonly record struct ScoreCard(Text Score, Text Shadow, Image Veil, Image EdgeVeil, RectTransform Panel);
 
     private static GameObject BuildHeader(Transform canvas, GameController game, out ScoreTexts scores, out RoundTimerController timer)
     {
         var header = new GameObject("Header", canvas);
         header.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
 
-        var (blue, blueShadow, bluePanel, blueEdge) = ScorePanel(header.Transform, true);
-        var (red, redShadow, redPanel, redEdge) = ScorePanel(header.Transform, false);
-        scores = new ScoreTexts(blue, blueShadow, red, redShadow);
+        var blue = ScorePanel(header.Transform, true);
+        var red = ScorePanel(header.Transform, false);
+        scores = new ScoreTexts(blue.Score, blue.Shadow, red.Score, red.Shadow, blue.Panel, red.Panel);
         header.AddComponent(new TurnHighlight
         {
-            gameController = game, blueVeil = bluePanel, redVeil = redPanel, blueEdgeVeil = blueEdge, redEdgeVeil = redEdge,
+            gameController = game, blueVeil = blue.Veil, redVeil = red.Veil, blueEdgeVeil = blue.EdgeVeil, redEdgeVeil = red.EdgeVeil,
         });
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
@@ -178,7 +181,7 @@ public static class GameRoomScene
     }
 
     /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
-    private static (Text Score, Text Shadow, Image Veil, Image EdgeVeil) ScorePanel(Transform header, bool blue)
+    private static ScoreCard ScorePanel(Transform header, bool blue)
     {
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
@@ -187,7 +190,9 @@ public static class GameRoomScene
         var shadow = UiFactory.Node(team + "ScorePanelShadow", holder.Transform, UiFactory.Top, new Vector2(0, -7), ScorePanelSize);
         UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
         var edgeVeil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreEdgeVeil", shadow.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
-        var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
+        // Pivoted on its centre, so a point's pop swells it evenly.
+        var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, new Vector2(0, -ScorePanelSize.Y / 2), ScorePanelSize);
+        panel.RectTransform.Pivot = UiFactory.Center;
         UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
         // Over the card's face but under its texts: the veil that rests the team not on turn (the score stays white,
         // so a resting score is no harder to read from across the room).
@@ -201,7 +206,7 @@ public static class GameRoomScene
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
             "", 22f, Theme.TextPrimary, GameFonts.Bold);
         name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
-        return (scoreText, shadowText, veil, edgeVeil);
+        return new ScoreCard(scoreText, shadowText, veil, edgeVeil, panel.RectTransform);
     }
 
     /// <summary>A team's row of scored cards under its score card; past the first few they overlap like a fanned deck.</summary>
@@ -212,6 +217,28 @@ public static class GameRoomScene
         var row = CardPointRow.Create(blue ? "BluePoints" : "RedPoints", header, blue, anchor, new Vector2(x, PointRowY), ScorePanelSize.X);
         row.maxSpacing = PointMaxSpacing;
         row.minSpacing = PointMinSpacing;
+    }
+
+    /// <summary>The "+1" of each team on a layer above the cards, and the celebration that moves them.</summary>
+    private static ScoreCelebration BuildScoreCelebration(GameObject canvasRoot, ScoreTexts scores, RectTransform cardArea)
+    {
+        var layer = UiFactory.Fill("ScoreFlyLayer", canvasRoot.Transform);
+        CelebratedScore Team(bool blue, Text score, RectTransform panel)
+        {
+            var plus = UiFactory.Node((blue ? "Blue" : "Red") + "PlusOne", layer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(160, 100));
+            plus.RectTransform.Pivot = UiFactory.Center;
+            var group = plus.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
+            var shadow = UiFactory.AddText(UiFactory.Fill("PlusOneShadow", plus.Transform, 3, -4, -3, 4), "+1", 72f, Theme.TeamDark(blue), GameFonts.Black);
+            shadow.RaycastTarget = false;
+            UiFactory.AddText(UiFactory.Fill("PlusOneText", plus.Transform), "+1", 72f, Theme.Gold, GameFonts.Black);
+            return new CelebratedScore { card = panel, score = score, plusOne = plus.RectTransform, plusOneGroup = group };
+        }
+        return layer.AddComponent(new ScoreCelebration
+        {
+            blue = Team(true, scores.Blue, scores.BluePanel), red = Team(false, scores.Red, scores.RedPanel),
+            source = cardArea, layer = layer.RectTransform,
+        });
     }
 
     private static RectTransform Child(GameObject parent, string name) => (RectTransform)parent.Transform.Find(name)!;
