@@ -146,12 +146,8 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     /// <summary>Slides the card just past the edge of the visible layout, on the side of the last swipe.</summary>
     public void SwipeToTheEdgeOfScreen()
     {
-        float r = (float)Screen.Height / Screen.Width;
-        float h = r >= ReferenceAspectRatio ? ReferenceHalfWidth : ReferenceAspectRatio / r * ReferenceHalfWidth;
-        float w = cardRectTransform.Size.X;
-        // A leaning card reaches further sideways by its corners.
-        float reach = w / 2f + cardRectTransform.Size.Y / 2f * MathF.Sin(MaxTilt * MathF.PI / 180f);
-        float target = swipingCardLeft ? -reach - h : h + reach;
+        float edge = EdgeDistance();
+        float target = swipingCardLeft ? -edge : edge;
         float delay = 0f;
         if (shakeBeforeSlide)
         {
@@ -190,6 +186,14 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         if (cardShadow is not null) cardShadow.Color = cardShadow.Color.WithAlpha(alpha);
     }
 
+    /// <summary>How far the card goes to lie just past the edge of the visible layout.</summary>
+    private float EdgeDistance()
+    {
+        float r = (float)Screen.Height / Screen.Width;
+        float h = r >= ReferenceAspectRatio ? ReferenceHalfWidth : ReferenceAspectRatio / r * ReferenceHalfWidth;
+        return h + cardRectTransform.Size.X / 2f;
+    }
+
     /// <summary>Where the card is, from its place (negative to the left), without its shake.</summary>
     public float Offset => cardRectTransform.AnchoredPosition.X - shakeOffset - cardInitialPosX;
 
@@ -198,8 +202,12 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         var rect = cardRectTransform;
         rect.AnchoredPosition = new System.Numerics.Vector2(posX + shakeOffset, rect.AnchoredPosition.Y);
         float offset = posX - cardInitialPosX;
-        // Dragged left the card leans left (counter-clockwise), dragged right it leans right.
-        rect.LocalRotationZ = -Math.Clamp(offset / ReferenceHalfWidth, -1f, 1f) * MaxTilt;
+        // Dragged left the card leans left (counter-clockwise), dragged right it leans right; flying out past half
+        // a layout it straightens again, so no leaning corner is left inside the screen's edge.
+        float lean = Math.Clamp(offset / ReferenceHalfWidth, -1f, 1f);
+        float edge = EdgeDistance();
+        float straighten = Math.Clamp((edge - MathF.Abs(offset)) / MathF.Max(1f, edge - ReferenceHalfWidth), 0f, 1f);
+        rect.LocalRotationZ = -lean * straighten * MaxTilt;
         stamp?.Show(offset, minMoveToAcceptSwipe);
     }
 

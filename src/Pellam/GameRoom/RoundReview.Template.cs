@@ -83,6 +83,29 @@ public static class RoundReviewTemplate
         animation.hidedAnchoredPosition = new Vector2(0, -60);
         animation.visibleAnchoredPosition = Vector2.Zero;
         animation.destroyOnHide = true;
+
+        controller.timeUp = BuildTimeUpMoment(root.Transform);
+    }
+
+    /// <summary>"Koniec czasu!" with the round's tally, over the review until it fades (it takes no presses).</summary>
+    private static TimeUpMoment BuildTimeUpMoment(Transform root)
+    {
+        var moment = UiFactory.Fill("TimeUpMoment", root);
+        var group = moment.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.IgnoreParentGroups = true;
+        UiFactory.AddImage(UiFactory.Fill("TimeUpBackdrop", moment.Transform), Theme.Background.WithAlpha(0.94f));
+        var title = UiFactory.Node("TimeUpTitle", moment.Transform, UiFactory.Center, new Vector2(0, 120), new Vector2(680, 150));
+        title.RectTransform.Pivot = UiFactory.Center;
+        var titleText = UiFactory.AddText(title, "", 104f, Theme.Gold, GameFonts.Black, bestFit: true, minSize: 48f);
+        var points = UiFactory.Node("TimeUpPoints", moment.Transform, UiFactory.Center, new Vector2(0, -20), new Vector2(600, 110));
+        var pointsText = UiFactory.AddText(points, "", 88f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
+        var tally = UiFactory.Node("TimeUpTally", moment.Transform, UiFactory.Center, new Vector2(0, -120), new Vector2(660, 50));
+        var tallyText = UiFactory.AddText(tally, "", 30f, Theme.TextSecondary, GameFonts.Bold, bestFit: true, minSize: 18f);
+        return moment.AddComponent(new TimeUpMoment
+        {
+            group = group, title = title.RectTransform, titleText = titleText, pointsText = pointsText, tallyText = tallyText,
+        });
     }
 
     /// <summary>One row of the list: the card's word on the left, its answer as a pill on the right that flips it.</summary>

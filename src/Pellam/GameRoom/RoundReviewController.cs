@@ -31,6 +31,9 @@ public class RoundReviewController : Component, IBackAction
     public ScrollRect scroll = null!;
     public Button continueButton = null!;
 
+    /// <summary>The buzzer's "Koniec czasu!" moment over the review; optional.</summary>
+    public TimeUpMoment? timeUp;
+
     private readonly List<ReviewRowParts> rowParts = new();
     private GameController? game;
     private CanvasPanelAnimation? animation;
@@ -98,6 +101,7 @@ public class RoundReviewController : Component, IBackAction
             UiFactory.AddText(empty, language?.GetLocalizedString(EmptySection) ?? "", 28f, Theme.TextSecondary);
         }
         ShowPoints();
+        timeUp?.Fill(controller.RoundResults, blueTeam);
     }
 
     /// <summary>A tap on a row's answer: the answer flips and the score follows.</summary>
@@ -140,6 +144,7 @@ public class RoundReviewController : Component, IBackAction
         clicked = true;
         AudioController.instance.Play("snd_button", null, true, false, 0f);
         continueButton.Interactable = false;
+        if (timeUp is not null) timeUp.GameObject.SetActive(false);
         animation?.FadeOut(0.1f, 0.35f);
         game?.ContinueAfterReview();
     }
