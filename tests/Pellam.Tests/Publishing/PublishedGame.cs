@@ -28,6 +28,7 @@ public sealed class PublishedGame
         foreach (var name in new[] { "MSBuildExtensionsPath", "MSBuildSDKsPath", "MSBUILD_EXE_PATH", "MSBuildLoadMicrosoftTargetsReadOnly" })
             psi.Environment.Remove(name);
         var sw = Stopwatch.StartNew();
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -72,6 +73,7 @@ public sealed class PublishedGame
         // No SDK or shared runtime to lean on: a self-contained build brings its own.
         psi.Environment.Remove("DOTNET_ROOT");
         var sw = Stopwatch.StartNew();
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -18,6 +18,7 @@ public static class GameProcess
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        AsPolishSystem(psi);
         foreach (var name in unset ?? []) psi.Environment.Remove(name);
         if (underXvfb)
         {
@@ -41,6 +42,18 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
+    }
+
+    /// <summary>
+    /// Starts the game as on a Polish computer, the edition the tests' scripts expect: the system language comes
+    /// from LANG, and the variables that would override it are left out.
+    /// </summary>
+    public static void AsPolishSystem(ProcessStartInfo psi)
+    {
+        psi.Environment["LANG"] = "pl_PL.UTF-8";
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment.Remove("LANGUAGE");
     }
 
     public static string TempDir()
