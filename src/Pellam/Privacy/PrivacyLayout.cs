@@ -21,9 +21,9 @@ public static class PrivacyLayout
     /// Makes the root a full-screen canvas whose group starts see-through; adds the backdrop (which takes every
     /// press, so nothing below reacts while the screen is open) and the card, and returns the card.
     /// </summary>
-    public static GameObject Screen(GameObject root, Vector2 cardSize, out CanvasGroup group)
+    public static GameObject Screen(GameObject root, Vector2 cardSize, out CanvasGroup group, int sortingOrder = SortingOrder)
     {
-        UiFactory.MakeCanvas(root, SortingOrder);
+        UiFactory.MakeCanvas(root, sortingOrder);
         root.AddComponent<CanvasFit>();
         group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         var backdrop = UiFactory.Fill("Backdrop", root.Transform);
