@@ -14,7 +14,7 @@ namespace Pellam.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 {
-    public const int MinWidth = 270, MinHeight = 480;
+    public const int MinWidth = WindowLimits.MinWidth, MinHeight = WindowLimits.MinHeight;
     public const string Title = "Pellam";
 
     /// <summary>The icon, in the content folder.</summary>
@@ -108,6 +108,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         }
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
+        (width, height) = WindowLimits.Raise(width, height);
 
         // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
         // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
@@ -140,6 +141,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             toggleRequested = false;
             ToggleFullscreen(screen);
         }
+        if (!fullScreen && !RL.IsWindowMinimized()) KeepMinimumSize();
         if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), screen.SafeArea.Height < screen.Height ? (int)(screen.Height - screen.SafeArea.Height) : 0);
 
@@ -201,8 +203,23 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// </summary>
     public void RequestScreenshot(string absolutePath) => RequestScreenshot(absolutePath, null);
 
-    /// <summary>Asks for a window size; the window keeps its minimum, and the game follows the size it reports.</summary>
-    public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
+    /// <summary>Asks for a window size, raised to the minimum; the game follows the size the window reports.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        (width, height) = WindowLimits.Raise(width, height, contentScale);
+        RL.SetWindowSize(width, height);
+    }
+
+    /// <summary>
+    /// The minimum is only a hint to the window manager, and some (or none, as on a bare X server) let a window
+    /// get smaller: such a window is made larger again before its size is read.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var (rw, rh) = WindowLimits.Raise(w, h, contentScale);
+        if (rw != w || rh != h) RL.SetWindowSize(rw, rh);
+    }
 
     public void MinimiseWindow() => RL.MinimizeWindow();
 

@@ -8,7 +8,10 @@ namespace Pellam.Engine.Automation;
 /// in tree order with its path, name, whether it is active in the hierarchy, its components and, where it has
 /// them, its text, colour ("#RRGGBBAA"), alpha and the rectangle it was drawn in (window pixels, top-left origin),
 /// then its anchored position and scale. The alpha is what was drawn: the colour's alpha times every canvas group
-/// above; alpha and rectangle are given only for objects drawn in the last frame.
+/// above; alpha and rectangle are given only for objects drawn in the last frame, with "visibleRect", the part of
+/// the rectangle inside the window and every mask above it (empty when none is). A drawn text adds "lines" (its
+/// lines as laid out and shown), "fontSize" (the pixel size it was drawn at) and "textRect" (the box of its lines
+/// in window pixels), so layout checks need not guess from the element's rectangle.
 /// </summary>
 public static class SceneDump
 {
@@ -40,6 +43,38 @@ public static class SceneDump
     private static void WriteScene(Utf8JsonWriter w, Scene scene, int drawnFrame)
     {
         for (int i = 0; i < scene.RootCount; i++) WriteObject(w, scene.GetRoot(i), drawnFrame);
+    }
+
+    private static void WriteRect(Utf8JsonWriter w, string name, Rect r)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("x", r.X);
+        w.WriteNumber("y", r.Y);
+        w.WriteNumber("width", r.Width);
+        w.WriteNumber("height", r.Height);
+        w.WriteEndObject();
+    }
+
+    private static void WriteText(Utf8JsonWriter w, Text text, ElementFrame frame)
+    {
+        var layout = text.Layout;
+        w.WriteStartArray("lines");
+        for (int i = 0; i < layout.LineCount; i++) w.WriteStringValue(layout.LineText(i));
+        w.WriteEndArray();
+        w.WriteNumber("fontSize", MathF.Round(layout.FontSize * frame.Scale.Y, 2));
+        WriteRect(w, "textRect", TextBounds(text, frame));
+    }
+
+    /// <summary>The box of a text's laid-out lines in window pixels (as drawn in <paramref name="frame"/>).</summary>
+    public static Rect TextBounds(Text text, ElementFrame frame)
+    {
+        var layout = text.Layout;
+        var local = frame.LocalRect;
+        float x0 = local.XMin + layout.BlockOffset.X;
+        float yTop = local.YMax - layout.BlockOffset.Y;
+        var box = new ElementFrame(frame.Pivot, frame.Rotation, frame.Scale,
+            new Rect(x0, yTop - layout.BlockSize.Y, layout.BlockSize.X, layout.BlockSize.Y));
+        return box.ScreenBounds();
     }
 
     private static void WriteObject(Utf8JsonWriter w, GameObject go, int drawnFrame)
@@ -75,6 +110,8 @@ public static class SceneDump
             w.WriteNumber("width", r.Width);
             w.WriteNumber("height", r.Height);
             w.WriteEndObject();
+            WriteRect(w, "visibleRect", r.Intersect(rt.LastClip));
+            if (text is not null && text.Layout.Font is not null) WriteText(w, text, rt.LastFrame);
         }
         w.WriteStartObject("anchoredPosition");
         w.WriteNumber("x", rt.AnchoredPosition.X);

@@ -192,12 +192,8 @@ public sealed class ScriptRunner : IInputSource
     {
         centre = default;
         var word = c.Kind == ScriptCommandKind.Click ? "click" : "drag";
-        var go = ObjectLocator.Find(world, c.Name);
-        if (go is null)
-        {
-            Fail(world, c.Line, word + " wanted an active object \"" + c.Name + "\"; there is none");
-            return false;
-        }
+        var go = LocateOne(world, c, word);
+        if (go is null) return false;
         var rt = go.RectTransform;
         if (!rt.HasFrame || rt.LastFrameNumber != UiRenderer.Of(world).FrameBuilt)
         {
@@ -209,14 +205,20 @@ public sealed class ScriptRunner : IInputSource
         return true;
     }
 
+    /// <summary>The one object the command names; null (and the script failed) when there is none or it is ambiguous.</summary>
+    private GameObject? LocateOne(GameWorld world, in ScriptCommand c, string word)
+    {
+        var go = ObjectLocator.Locate(world, c.Name, out var ambiguity);
+        if (go is null) Fail(world, c.Line, word + " wanted an active object \"" + c.Name + "\"; there is none");
+        else if (ambiguity is not null) Fail(world, c.Line, word + " wanted one object: " + ambiguity);
+        else return go;
+        return null;
+    }
+
     private void Expect(GameWorld world, in ScriptCommand c)
     {
-        var go = ObjectLocator.Find(world, c.Name);
-        if (go is null)
-        {
-            Fail(world, c.Line, "expect wanted an active object \"" + c.Name + "\"; there is none");
-            return;
-        }
+        var go = LocateOne(world, c, "expect");
+        if (go is null) return;
         var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>();
         if (text is null)
         {

@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
         Events = EventSystem.Of(World);
         AddHook(AudioSystem.Of(World));
+        if (options.SizeRaisedFrom is { } asked)
+            World.Log.Info("The size " + asked + " is below the window's minimum; using " + options.EffectiveWidth + "x" + options.EffectiveHeight);
         backend.Open(World, options);
     }
 

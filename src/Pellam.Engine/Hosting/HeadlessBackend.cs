@@ -37,7 +37,12 @@ public sealed class HeadlessBackend : IBackend, Automation.IWindowControl
     /// <summary>Whether a script has minimised the stand-in window (nothing changes but this flag).</summary>
     public bool Minimised { get; private set; }
 
-    public void ResizeWindow(int newWidth, int newHeight) => Resize(newWidth, newHeight, safeTop < newHeight ? safeTop : 0);
+    /// <summary>A script's resize: kept to the window's minimum, as the real window does.</summary>
+    public void ResizeWindow(int newWidth, int newHeight)
+    {
+        (newWidth, newHeight) = WindowLimits.Raise(newWidth, newHeight);
+        Resize(newWidth, newHeight, safeTop < newHeight ? safeTop : 0);
+    }
 
     public void MinimiseWindow() => Minimised = true;
 

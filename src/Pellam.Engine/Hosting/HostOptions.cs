@@ -35,6 +35,9 @@ public sealed class HostOptions
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
+    /// <summary>The --size asked for when it was below the window's minimum and raised to it (for the log).</summary>
+    public string? SizeRaisedFrom { get; set; }
+
     public int EffectiveWidth => Width ?? (Headless ? 720 : 450);
     public int EffectiveHeight => Height ?? (Headless ? 1280 : 800);
 
@@ -99,7 +102,11 @@ public sealed class HostOptions
                 case "--help": case "-h": NoValue(arg, inline); o.ShowHelp = true; break;
                 case "--version": NoValue(arg, inline); o.ShowVersion = true; break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
-                case "--size": (o.Width, o.Height) = ParseSize(arg, Value()); break;
+                case "--size":
+                    var (askedWidth, askedHeight) = ParseSize(arg, Value());
+                    (o.Width, o.Height) = WindowLimits.Raise(askedWidth, askedHeight);
+                    if (o.Width != askedWidth || o.Height != askedHeight) o.SizeRaisedFrom = askedWidth + "x" + askedHeight;
+                    break;
                 case "--fixed-dt": o.FixedDeltaTime = ParseSeconds(arg, Value(), allowZero: false, max: 1f); break;
                 case "--quit-after": o.QuitAfter = ParseSeconds(arg, Value(), allowZero: true, max: 1e7f); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;

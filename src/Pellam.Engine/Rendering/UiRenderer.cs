@@ -160,6 +160,7 @@ public sealed class UiRenderer
         rt.LastFrame = frame;
         rt.LastFrameNumber = world.Time.FrameCount;
         rt.LastAlpha = alpha;
+        rt.LastClip = state.Clip;
 
         var clip = state.Clip;
         bool clipped = state.Clipped;

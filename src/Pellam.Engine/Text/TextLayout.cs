@@ -36,6 +36,18 @@ public sealed class TextLayout
     /// <summary>Width of the widest line and height of the block, in canvas units.</summary>
     public Vector2 BlockSize { get; private set; }
 
+    /// <summary>The block's top-left corner from the rectangle's top-left corner, in canvas units with y down.</summary>
+    public Vector2 BlockOffset { get; private set; }
+
+    /// <summary>The text of one laid-out line as shown (without the break or trailing spaces); allocates, for tools.</summary>
+    public string LineText(int line)
+    {
+        if (line < 0 || line >= LineCount || keyText is null) return "";
+        int start = lineStarts[line];
+        int end = line + 1 < LineCount ? lineStarts[line + 1] : keyText.Length;
+        return keyText[start..Math.Min(end, keyText.Length)].TrimEnd(' ', '\n', '\r');
+    }
+
     /// <summary>How many times the layout was computed (tests check that unchanged text is not laid out again).</summary>
     public int BuildCount { get; private set; }
 
@@ -181,6 +193,7 @@ public sealed class TextLayout
         BlockSize = new Vector2(widest, blockHeight);
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float y = row == 0 ? 0 : row == 1 ? (height - blockHeight) * 0.5f : height - blockHeight;
+        BlockOffset = new Vector2(column == 0 ? 0 : column == 1 ? (width - widest) * 0.5f : width - widest, y);
         GlyphCount = 0;
         for (int l = 0; l < LineCount; l++)
         {

@@ -144,6 +144,9 @@ public sealed class RectTransform : Transform
 
     public bool HasFrame => LastFrameNumber >= 0;
 
+    /// <summary>The window part this element could be seen in last frame (window pixels): the window less its masks.</summary>
+    public Rect LastClip { get; internal set; }
+
     /// <summary>The own rectangle and pivot position for a given parent rectangle (one step of a tree walk).</summary>
     internal void Compute(Rect parentRect, out Rect localRect, out Vector2 localPosition)
     {

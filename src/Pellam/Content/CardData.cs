@@ -8,4 +8,7 @@ public class CardData
 
     /// <summary>The forbidden words, in upper case, in file order. Never null.</summary>
     public List<string> hints = new();
+
+    /// <summary>How hard the card is to explain: 1 easy, 2 medium, 3 hard; 0 when the deck does not say.</summary>
+    public int difficulty;
 }

@@ -8,13 +8,18 @@ public static class DeckReader
     private const string SectionPrefix = "question_";
     private const string WordKey = "question_text";
     private const string HintPrefix = "banned_word_";
+    private const string DifficultyKey = "difficulty";
+
+    /// <summary>The hardest difficulty mark; marks run from 1 (easy) to this.</summary>
+    public const int HardestDifficulty = 3;
 
     /// <summary>
     /// Reads the cards of a deck: sections "question_0", "question_1", … each with "question_text"
     /// and "banned_word_1", "banned_word_2", …. Numbering is plain decimal and must have no gaps:
     /// the cards end at the first section whose "question_text" is missing or empty, a card's
     /// forbidden words end at the first one missing or empty ("banned_word_0" is never read).
-    /// Words are upper-cased with <paramref name="culture"/>.
+    /// "difficulty" is the card's mark, 1 to <see cref="HardestDifficulty"/>; a card without one, or with
+    /// anything else there, is unmarked (0). Words are upper-cased with <paramref name="culture"/>.
     /// </summary>
     public static List<CardData> ReadCards(IniDocument doc, CultureInfo culture)
     {
@@ -51,8 +56,16 @@ public static class DeckReader
                 }
                 card.hints.Add(hint.ToUpper(culture));
             }
+            if (section.TryGetValue(DifficultyKey, out var mark)) card.difficulty = DifficultyOf(mark);
             cards.Add(card);
         }
         return cards;
+    }
+
+    /// <summary>The difficulty a mark's text stands for: 1 to <see cref="HardestDifficulty"/>, else 0 (unmarked).</summary>
+    public static int DifficultyOf(string mark)
+    {
+        var text = mark.AsSpan().Trim();
+        return text.Length == 1 && text[0] >= '1' && text[0] <= '0' + HardestDifficulty ? text[0] - '0' : 0;
     }
 }

@@ -17,6 +17,12 @@ public class GameCanvasController : Component, IBackAction
     public Text redScoreText = null!;
     public RectTransform gameRoomHeaderRect = null!;
 
+    /// <summary>
+    /// Centre of the header's timer from the top of the header, in canvas units; the round start screen's stopwatch
+    /// comes to rest exactly there, so it fades into the timer without a jump.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 TimerCentre = new(0f, -70f);
+
     /// <summary>Vertical shift of the header on a screen with a notch, in canvas units (negative is down).</summary>
     public readonly float notchGameRoomHeader = -25f;
 

@@ -41,8 +41,8 @@ public class RoundStartController : Component, IBackAction
     public CanvasPanelAnimation canvasPanelAnimationPanel2 = null!;
     public CardTouchController tutorialCardTouch = null!;
 
-    /// <summary>Where the timer element comes to rest, in line with the game room header.</summary>
-    public Vector2 targetTimerPos = new(6f, -68f);
+    /// <summary>Where the timer element comes to rest: on the centre of the game room header's timer.</summary>
+    public Vector2 targetTimerPos = GameCanvasController.TimerCentre;
 
     /// <summary>How far the turn texts rise, in canvas units.</summary>
     public readonly float textMoveUp = 200f;

@@ -20,7 +20,7 @@ public static class ConsentTrialScene
         var canvas = new GameObject("TrialMenu");
         canvas.SetActive(false);
         UiFactory.MakeCanvas(canvas, 0);
-        canvas.AddComponent<CanvasFit>();
+        canvas.AddComponent<CanvasScalerMatchToAspectRatio>();
         var background = UiFactory.Fill("Background", canvas.Transform);
         UiFactory.AddImage(background, Theme.Background, raycast: true);
 

@@ -34,8 +34,7 @@ public static class GameRoomScene
     private const float ScorePanelTop = 12f;
     private static readonly Vector2 ScorePanelSize = new(208, 132);
 
-    // The timer's centre is where the round start screen's stopwatch comes to rest, (6, -68) from the top.
-    private static readonly Vector2 TimerCentre = new(0, -70);
+    private static readonly Vector2 TimerCentre = GameCanvasController.TimerCentre;
     private const float TimerDiameter = 132f;
     private const float PointRowY = -172f;
     private const float PointMaxSpacing = 6f;

@@ -23,7 +23,7 @@ public static class LoadingScene
         var root = new GameObject("LoadingCanvas");
         root.SetActive(false);
         UiFactory.MakeCanvas(root, 0);
-        root.AddComponent<CanvasFit>();
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
         // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
         var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
         UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), Background);

@@ -78,7 +78,7 @@ public static class MenuScene
         fade.SetActive(false);
 
         UiFactory.MakeCanvas(root, 0);
-        root.AddComponent<CanvasFit>();
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
         var background = UiFactory.Fill("Background", root.Transform);
         UiFactory.AddImage(background, MenuArt.NavyDeep);
 

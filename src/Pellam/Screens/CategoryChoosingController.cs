@@ -35,6 +35,9 @@ public class CategoryChoosingController : Component, IBackAction
 
     protected override void Start()
     {
+        // The back key can reach the screen in the frame it is made, before this runs: its fade-out has begun
+        // and a fade-in now would cancel it and leave the screen open with its back key spent.
+        if (isBackClicked) return;
         if (!instant)
         {
             AudioController.instance.Play("snd_slide_menu", null, false, false, 0f);

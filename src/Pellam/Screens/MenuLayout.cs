@@ -31,7 +31,7 @@ internal static class MenuLayout
     public static GameObject OverlayCanvas(GameObject root, int sortingOrder)
     {
         UiFactory.MakeCanvas(root, sortingOrder);
-        root.AddComponent<CanvasFit>();
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
         root.AddComponent<CanvasGroup>();
         var content = UiFactory.Fill("Content", root.Transform);
         root.AddComponent(new CanvasPanelAnimation

@@ -6,8 +6,8 @@ using Pellam.UI;
 namespace Pellam.Screens;
 
 /// <summary>
-/// The look of the quit question, template "MainMenu/QuitConfirm": the privacy screens' dimmed backdrop and card,
-/// which fit every window shape, with the question and two buttons side by side.
+/// The look of the quit question, template "MainMenu/QuitConfirm": the privacy screens' dimmed backdrop and card
+/// (under the panel rule, so it fits every window shape), with the question and two buttons side by side.
 /// </summary>
 public static class QuitConfirmTemplate
 {
@@ -18,7 +18,7 @@ public static class QuitConfirmTemplate
     public static void Build(GameObject root)
     {
         var question = root.AddComponent<QuitConfirmController>();
-        var window = PrivacyLayout.Screen(root, CardSize, out _, QuitConfirmController.SortingOrder);
+        var window = PrivacyLayout.Screen(root, CardSize, out _, QuitConfirmController.SortingOrder, fit: true);
         PrivacyLayout.Text("Title", window.Transform, "QuitConfirm_Title", 56, new Vector2(500, 80), 52f, Theme.TextPrimary, GameFonts.Black);
 
         var yes = PrivacyLayout.Button("QuitYesButton", window.Transform, "QuitConfirm_Yes", 48, 104, Theme.RedDark, question.OnYes, 38f);
@@ -27,7 +27,7 @@ public static class QuitConfirmTemplate
         var no = PrivacyLayout.Button("QuitNoButton", window.Transform, "QuitConfirm_No", 48, 104, Theme.Blue, question.OnNo, 38f);
         Beside(no, 128f);
 
-        PrivacyAnimations.Add(root, "Appear", "Hide", question, showAtStart: true);
+        PrivacyAnimations.Add(root, "Appear", "Hide", question, showAtStart: true, card: PrivacyLayout.FittedCardPath);
     }
 
     private static void Beside(Button button, float x)

@@ -23,6 +23,12 @@ public abstract class SummaryScreenController : Component, IBackAction
 
     protected CanvasPanelAnimation? canvasPanelAnimation;
 
+    /// <summary>
+    /// Set by the first way on that is taken. Enter, Escape and a click can all arrive in one frame; the screen
+    /// answers the first of them only, so the next scene never starts with the other choice's session.
+    /// </summary>
+    private bool choiceMade;
+
     protected override void Awake()
     {
         Globals.instance.backManager.RegisterObject(this);
@@ -50,6 +56,7 @@ public abstract class SummaryScreenController : Component, IBackAction
     /// <summary>A new match of the same category and length: the session is left as it is.</summary>
     public void OnPlayAgainButton()
     {
+        if (!TakeChoice()) return;
         AudioController.instance.Play(ButtonSound, null, true, false, 0);
         SceneManager.LoadScene(GameRoomScene);
     }
@@ -57,6 +64,7 @@ public abstract class SummaryScreenController : Component, IBackAction
     /// <summary>Back to the menu's category grid: with no category in the session the menu does not reopen one.</summary>
     public void OnCategoryButton()
     {
+        if (!TakeChoice()) return;
         AudioController.instance.Play(ButtonSound, null, true, false, 0);
         var session = SessionData.instance;
         if (session is not null) session.currentCategory = null;
@@ -64,4 +72,11 @@ public abstract class SummaryScreenController : Component, IBackAction
     }
 
     public void OnBackAction() => OnCategoryButton();
+
+    private bool TakeChoice()
+    {
+        if (choiceMade) return false;
+        choiceMade = true;
+        return true;
+    }
 }

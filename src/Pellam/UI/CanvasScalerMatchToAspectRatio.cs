@@ -3,8 +3,9 @@ using Pellam.Engine;
 namespace Pellam.UI;
 
 /// <summary>
-/// Chooses once, when the canvas is created, whether the UI scales with the screen's width or its height: screens
-/// taller than 16:9 keep the full width of the design, 16:9 and wider (tablets, landscape) keep its full height.
+/// Makes a canvas's scaler follow the screen's shape: screens taller than 16:9 keep the full width of the design,
+/// 16:9 and wider (tablets, landscape) keep its full height. The choice is made again whenever the window's size
+/// changes (resize, full screen, restore), so a screen looks the same as one that started at that size.
 /// </summary>
 public class CanvasScalerMatchToAspectRatio : Component
 {
@@ -21,6 +22,7 @@ public class CanvasScalerMatchToAspectRatio : Component
             Log.Warning("No canvas scaler to match by aspect ratio on " + GameObject.Name);
             return;
         }
+        scaler.MatchByAspect = true;
         scaler.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
     }
 

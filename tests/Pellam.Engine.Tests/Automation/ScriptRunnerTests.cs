@@ -179,6 +179,55 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Each_part_before_the_last_names_an_ancestor_at_any_level_above_the_next()
+    {
+        using var t = new TestHost();
+        var summary = new GameObject("SummaryScreenDraw");
+        var score = new GameObject("BlueScore", new GameObject("Panel", new GameObject("Content", summary.Transform).Transform).Transform);
+        var inner = new GameObject("Inner", score.Transform);
+
+        Assert.Same(score, ObjectLocator.Find(t.World, "SummaryScreenDraw/BlueScore"));
+        Assert.Same(score, ObjectLocator.Find(t.World, "SummaryScreenDraw/Panel/BlueScore"));
+        Assert.Same(score, ObjectLocator.Find(t.World, "Content/BlueScore"));
+        Assert.Same(inner, ObjectLocator.Find(t.World, "SummaryScreenDraw/BlueScore/Inner"));
+        Assert.Null(ObjectLocator.Find(t.World, "Panel/Content/BlueScore")); // out of order
+        Assert.Null(ObjectLocator.Find(t.World, "Panel/Panel/BlueScore")); // one ancestor answers one part
+        Assert.Null(ObjectLocator.Find(t.World, "Summary/BlueScore"));
+
+        score.AddComponent(new Text { Value = "0" });
+        ScriptHarness.Start(t, "expect SummaryScreenDraw/BlueScore 0");
+        ScriptHarness.RunToEnd(t);
+        Assert.Equal(0, t.World.Application.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("click BlueScore")]
+    [InlineData("drag BlueScore 10 0")]
+    [InlineData("expect BlueScore 0")]
+    public void A_name_that_matches_objects_in_two_screens_is_reported_with_their_paths(string line)
+    {
+        using var t = new TestHost();
+        new GameObject("BlueScore", new GameObject("Header", new GameObject("GameCanvas").Transform).Transform).AddComponent(new Text { Value = "0" });
+        new GameObject("BlueScore", new GameObject("SummaryScreenDraw").Transform).AddComponent(new Text { Value = "0" });
+
+        var runner = ScriptHarness.Start(t, "wait 0\n" + line);
+        ScriptHarness.RunToEnd(t);
+
+        Assert.Equal(3, t.World.Application.ExitCode);
+        Assert.Equal(2, runner.Failure!.Value.Line);
+        Assert.Equal(line.Split(' ')[0] + " wanted one object: \"BlueScore\" matches 2 active objects in different screens: "
+            + "GameCanvas/Header/BlueScore, SummaryScreenDraw/BlueScore; name its screen too, as in GameCanvas/BlueScore", runner.Failure.Value.Message);
+
+        // Named with its screen, it is one object again; waiting for it needs no more than one.
+        using var t2 = new TestHost();
+        new GameObject("BlueScore", new GameObject("GameCanvas").Transform).AddComponent(new Text { Value = "1" });
+        new GameObject("BlueScore", new GameObject("SummaryScreenDraw").Transform).AddComponent(new Text { Value = "0" });
+        ScriptHarness.Start(t2, "waitfor BlueScore 1\nexpect SummaryScreenDraw/BlueScore 0\nexpect GameCanvas/BlueScore 1");
+        ScriptHarness.RunToEnd(t2);
+        Assert.Equal(0, t2.World.Application.ExitCode);
+    }
+
+    [Fact]
     public void A_window_run_goes_on_after_the_script_and_quit_ends_it_early_with_0()
     {
         using var t = new TestHost();

@@ -30,6 +30,27 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("200x300", 270, 480, "200x300")]
+    [InlineData("1000x300", 1000, 480, "1000x300")]
+    [InlineData("270x480", 270, 480, null)]
+    public void A_size_below_the_window_minimum_is_raised_to_it(string size, int width, int height, string? raisedFrom)
+    {
+        var o = HostOptions.Parse(["--size", size]);
+        Assert.Equal((width, height), (o.EffectiveWidth, o.EffectiveHeight));
+        Assert.Equal(raisedFrom, o.SizeRaisedFrom);
+    }
+
+    [Fact]
+    public void A_script_resize_below_the_minimum_is_raised_to_it()
+    {
+        var backend = new HeadlessBackend();
+        backend.ResizeWindow(100, 2000);
+        var screen = new GameWorld(new WorldOptions()).Screen;
+        backend.PollInput(new InputState(), screen);
+        Assert.Equal((WindowLimits.MinWidth, 2000), (screen.Width, screen.Height));
+    }
+
+    [Theory]
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--size 100", "--size")]
     [InlineData("--size 10x10", "--size")]

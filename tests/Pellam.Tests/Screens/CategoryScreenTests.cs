@@ -1,6 +1,7 @@
 using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
+using Pellam.Scenes;
 using Pellam.Screens;
 using Pellam.Tests.Support;
 
@@ -116,6 +117,43 @@ public sealed class CategoryScreenTests
         Assert.False(game.IsOpen("CategoryUnlocked"));
         Assert.Null(SessionData.instance!.currentCategory);
 
+        game.Back();
+        Assert.True(game.World.Application.QuitRequested);
+    }
+
+    /// <summary>The menu with the session's category reopened at once, as after leaving a match.</summary>
+    private static MenuGame ReopenCategory(int frames)
+    {
+        var game = new MenuGame();
+        SessionData.instance!.currentCategory = CategoriesManager.instance!.GetCategories()[0];
+        game.World.Scenes.Load(MenuScene.Name);
+        game.Frame(frames);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_back_key_in_the_first_frames_of_the_reopened_screen_closes_it(int after)
+    {
+        int made;
+        using (var probe = ReopenCategory(0))
+        {
+            for (made = 1; made < 20; made++)
+            {
+                probe.Frame();
+                if (probe.Find("CategoryUnlocked") is not null) break;
+            }
+        }
+
+        // A quick second Escape on the round start screen meets the frame the screen is made in, or the next ones.
+        using var game = ReopenCategory(made - 1 + after);
+        game.Back();
+        Assert.True(game.IsOpen("CategoryUnlocked"));
+        game.Seconds(0.6f);
+
+        Assert.False(game.IsOpen("CategoryUnlocked"));
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
     }

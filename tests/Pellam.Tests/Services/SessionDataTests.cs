@@ -258,6 +258,106 @@ public sealed class SessionDataTests : IDisposable
             Assert.True(n is > 850 and < 1150, word + " came first " + n + " times of " + draws);
     }
 
+    /// <summary>A deck whose cards are named by their words and marked: easy ones "E0"…, medium "M0"…, hard "H0"….</summary>
+    private void MarkedCards(string name, int easy, int medium, int hard)
+    {
+        var text = new System.Text.StringBuilder();
+        int n = 0;
+        foreach (var (letter, count, mark) in new[] { ("E", easy, 1), ("M", medium, 2), ("H", hard, 3) })
+            for (int i = 0; i < count; i++, n++)
+                text.Append($"[question_{n}]\nquestion_text={letter}{i}\nbanned_word_1=x\ndifficulty={mark}\n\n");
+        Deck(name, text.ToString());
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("2", 2)]
+    [InlineData(" 3 ", 3)]
+    [InlineData("0", 0)]
+    [InlineData("4", 0)]
+    [InlineData("hard", 0)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void A_cards_difficulty_mark_is_read_and_anything_else_leaves_it_unmarked(string? mark, int difficulty)
+    {
+        Deck("Marked", "[question_0]\nquestion_text=kot\nbanned_word_1=mysz\n" + (mark is null ? "" : "difficulty=" + mark + "\n"));
+
+        Session.LoadDataForCategory("Marked");
+
+        var card = Assert.Single(Session.RemainingCards);
+        Assert.Equal(difficulty, card.difficulty);
+        Assert.Equal(["MYSZ"], card.hints);
+    }
+
+    [Theory]
+    [InlineData(40, 40, 20)]
+    [InlineData(50, 25, 25)]
+    [InlineData(90, 9, 1)]
+    [InlineData(0, 30, 10)]
+    public void Every_stretch_of_a_deal_holds_the_decks_mix_of_difficulties(int easy, int medium, int hard)
+    {
+        MarkedCards("Mixed", easy, medium, hard);
+        int total = easy + medium + hard;
+        int[] share = [0, easy, medium, hard];
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            host.World.Random.InitState(seed);
+            Session.LoadDataForCategory("Mixed");
+            var dealt = new int[4];
+            var words = new HashSet<string>();
+            for (int n = 1; n <= total; n++)
+            {
+                var card = Session.GetRandomCard();
+                Assert.True(words.Add(card.word), card.word + " dealt twice");
+                Assert.Equal(card.word[0] switch { 'E' => 1, 'M' => 2, _ => 3 }, card.difficulty);
+                dealt[card.difficulty]++;
+                // After n cards, each difficulty is within one card of its share of n: any stretch of the deal
+                // is then within two cards of the deck's mix.
+                for (int d = 1; d <= 3; d++)
+                    Assert.True(Math.Abs(dealt[d] - (double)n * share[d] / total) < 1,
+                        $"seed {seed}: after {n} cards {dealt[d]} of difficulty {d}, share {(double)n * share[d] / total:0.0}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_deals_a_marked_deck_in_the_same_order_and_another_seed_does_not()
+    {
+        MarkedCards("Mixed", 20, 20, 10);
+        List<string> Deal(int seed)
+        {
+            host.World.Random.InitState(seed);
+            Session.LoadDataForCategory("Mixed");
+            return Enumerable.Range(0, 50).Select(_ => Session.GetRandomCard().word).ToList();
+        }
+
+        var first = Deal(7);
+        Assert.Equal(first, Deal(7));
+        Assert.NotEqual(first, Deal(8));
+    }
+
+    [Fact]
+    public void Unmarked_cards_of_a_marked_deck_are_dealt_in_their_share_too()
+    {
+        Deck("Partly", """
+            [question_0]
+            question_text=a
+            difficulty=1
+            [question_1]
+            question_text=b
+            [question_2]
+            question_text=c
+            difficulty=1
+            [question_3]
+            question_text=d
+            """);
+        Session.LoadDataForCategory("Partly");
+
+        var marks = Enumerable.Range(0, 4).Select(_ => Session.GetRandomCard().difficulty).ToList();
+
+        Assert.Equal([0, 1, 0, 1], marks);
+    }
+
     [Fact]
     public void A_deck_in_the_players_storage_takes_the_place_of_the_shipped_one()
     {

@@ -81,12 +81,12 @@ public sealed class RoundStartScreenTests : IDisposable
         Assert.Equal(1f, screen.whoseTurnPanel.Alpha);
 
         room.At(0.76f);
-        var halfway = Vector2.Lerp(start, new Vector2(6f, -68f), 0.5f);
+        var halfway = Vector2.Lerp(start, new Vector2(0f, -70f), 0.5f);
         Assert.True(Vector2.Distance(halfway, timerRect.AnchoredPosition) < 20f, "timer halfway at " + timerRect.AnchoredPosition);
         Assert.InRange(screen.whoseTurnPanel.Alpha, 0.3f, 0.7f);
 
         room.At(1.04f);
-        Assert.Equal(new Vector2(6f, -68f), timerRect.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -70f), timerRect.AnchoredPosition);
         Assert.Equal(turnY + 200f, screen.turnText.RectTransform.AnchoredPosition.Y, 0.01f);
         Assert.Equal(teamY + 200f, screen.turnTeamText.RectTransform.AnchoredPosition.Y, 0.01f);
         Assert.Equal(0f, screen.whoseTurnPanel.Alpha);
@@ -165,15 +165,29 @@ public sealed class RoundStartScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, -68f)]
-    [InlineData(60, -93f)]
+    [InlineData(0)]
+    [InlineData(60)]
+    public void In_the_game_room_the_stopwatch_comes_to_rest_on_the_centre_of_the_headers_timer(int notch)
+    {
+        using var match = new Pellam.Tests.GameRoom.Match.MatchRoom(safeAreaTop: notch);
+        match.Until(() => match.Find("RoundStartScreen") is not null, 1f, "the round start screen");
+        match.Seconds(1.2f);
+        var stopwatch = match.Find("RoundStartTimer")!.RectTransform.LastFrame.ScreenBounds();
+        var timer = match.Find("TimerBadge")!.RectTransform.LastFrame.ScreenBounds();
+        Assert.True(Vector2.Distance(stopwatch.Center, timer.Center) < 0.01f, "stopwatch at " + stopwatch.Center + ", timer at " + timer.Center);
+        Assert.Equal(timer.Width, stopwatch.Width, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0, -70f)]
+    [InlineData(60, -95f)]
     public void The_timer_comes_to_rest_where_the_header_has_it_lowered_under_a_notch(int notch, float y)
     {
         using var phone = new RoundStartRoom(720, 1280, notch);
         var screen = phone.WaitForScreen();
-        Assert.Equal(new Vector2(6f, y), screen.targetTimerPos);
+        Assert.Equal(new Vector2(0f, y), screen.targetTimerPos);
         phone.At(1.05f);
-        Assert.Equal(new Vector2(6f, y), screen.timerRect.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, y), screen.timerRect.AnchoredPosition);
     }
 
     [Theory]

@@ -42,16 +42,21 @@ public sealed class LayoutAdapterTests : IDisposable
         Assert.Equal(expectedScale, root.GetComponent<Canvas>()!.ScaleFactor, 4);
     }
 
-    [Fact]
-    public void The_match_is_chosen_once_and_kept_when_the_window_changes_later()
+    [Theory]
+    [InlineData(1080, 2340, 1280, 720, 1f)]
+    [InlineData(1920, 1080, 1080, 2340, 0f)]
+    [InlineData(450, 800, 1080, 2340, 0f)]
+    public void The_match_is_chosen_again_whenever_the_window_changes(int w1, int h1, int w2, int h2, float match)
     {
-        ScreenOf(1080, 2340);
+        ScreenOf(w1, h1);
         var root = new GameObject("Canvas");
         UiFactory.MakeCanvas(root, 0, matchWidthOrHeight: 0.5f);
         root.AddComponent<CanvasScalerMatchToAspectRatio>();
-        ScreenOf(1280, 720);
+        host.Frame();
+        ScreenOf(w2, h2);
 
-        Assert.Equal(0f, root.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+        Assert.Equal(match, root.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+        Assert.Equal(MathF.Min(w2 / 720f, h2 / 1280f), root.GetComponent<Canvas>()!.ScaleFactor, 4);
     }
 
     [Theory]

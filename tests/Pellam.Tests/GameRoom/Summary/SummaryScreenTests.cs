@@ -177,6 +177,24 @@ public sealed class SummaryScreenTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Enter_and_Escape_in_the_same_frame_take_one_way_on_and_the_session_matches_it(bool draw)
+    {
+        Open(draw, 3, 3);
+        f.Host.Host.RunSeconds(0.6f);
+        int buttonSounds = f.Sounds().Count(s => s == SummaryScreenController.ButtonSound);
+
+        f.Host.Backend.Inject(s => { s.TapKey(Key.Enter); s.TapKey(Key.Escape); });
+        f.Host.Frame(2);
+
+        Assert.Equal(1, f.MenuLoads + f.GameRoomLoads);
+        // Play again keeps the category; the categories clear it: never the one with the other's session.
+        Assert.Equal(f.GameRoomLoads == 1, f.Session.currentCategory is not null);
+        Assert.Equal(buttonSounds + 1, f.Sounds().Count(s => s == SummaryScreenController.ButtonSound));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_summary_screen_at_rest_allocates_nothing_per_frame_while_its_stars_twinkle(bool draw)
     {
         var screen = Open(draw, 4, draw ? 4 : 2);

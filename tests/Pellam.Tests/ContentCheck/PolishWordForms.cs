@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pellam.Tests.ContentCheck;
+
+/// <summary>
+/// Polish word forms for the deck check, by rule of thumb rather than a dictionary: the reviewed lists of
+/// allowed pairs take care of the words the rules mistake.
+/// </summary>
+/// <remarks>
+/// Roots: two words (compared word by word, each of three letters or more, folded) share a root when the
+/// shorter one, less a final vowel, begins the other (woda → wodospad, maj → majówka), or when they share four
+/// letters or more and part at most two letters before the shorter one ends (śnieg → śnieżka, trener →
+/// trening). Each word is also tried with the alternations that hide a root: a fleeting e (ogień → ogn-isko)
+/// and o turning into e after i (popiół → popiel-ec).
+/// Near-duplicates: two whole words (accents kept) that differ only by endings of the plural, a diminutive, a
+/// feminine or a doer (grzyb → grzyby, zając → zajączek, boks → bokser, trener → trening); with only three
+/// letters shared, one must be the other plus a plural or diminutive ending (kot → kotek, not las → laser).
+/// </remarks>
+public sealed class PolishWordForms : IWordForms
+{
+    public static readonly CultureInfo Culture = CultureInfo.GetCultureInfo("pl-PL");
+
+    private const string Vowels = "aeiouy";
+
+    /// <summary>Endings after a shared start that make two words forms of one another.</summary>
+    private static readonly HashSet<string> FormEndings =
+    [
+        "", "a", "e", "i", "o", "u", "y", "ie", "ek", "ik", "yk", "ka", "ki", "ko", "zek", "czek", "eczek", "eczka",
+        "eczko", "uszek", "ow", "owie", "ami", "ach", "om", "er", "ing",
+    ];
+
+    public string Fold(string word)
+    {
+        var text = new StringBuilder(word.Length);
+        bool space = true;
+        foreach (var c in word.ToLower(Culture).Normalize(NormalizationForm.FormD))
+        {
+            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
+            var folded = c switch { 'ł' => 'l', '-' => ' ', _ => c };
+            if (char.IsWhiteSpace(folded))
+            {
+                if (!space) text.Append(' ');
+                space = true;
+                continue;
+            }
+            text.Append(folded);
+            space = false;
+        }
+        return text.ToString().TrimEnd();
+    }
+
+    public bool ShareRoot(string a, string b)
+    {
+        foreach (var x in Words(a))
+            foreach (var y in Words(b))
+                foreach (var rx in Variants(x))
+                    foreach (var ry in Variants(y))
+                        if (RootsMeet(rx, ry)) return true;
+        return false;
+    }
+
+    public bool AreNearDuplicates(string a, string b)
+    {
+        // Letters keep their accents here: ż and z part wąż from ważka, as they do in speech.
+        var x = a.ToLower(Culture).Replace('-', ' ');
+        var y = b.ToLower(Culture).Replace('-', ' ');
+        if (Fold(x) == Fold(y)) return false;
+        int common = CommonStart(x, y);
+        string endX = x[common..], endY = y[common..];
+        if (common < 3 || !FormEndings.Contains(endX) || !FormEndings.Contains(endY)) return false;
+        // Three shared letters are a form only when one word is the other plus a plural or diminutive ending
+        // (kot, kotek), not a doer (las, laser) or two different endings (indie, indyk).
+        if (common >= 4) return true;
+        var end = endX.Length == 0 ? endY : endY.Length == 0 ? endX : null;
+        return end is not null && end != "er" && end != "ing";
+    }
+
+    private IEnumerable<string> Words(string phrase)
+    {
+        foreach (var word in Fold(phrase).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var letters = new string(word.Where(char.IsLetter).ToArray());
+            if (letters.Length >= 3) yield return letters;
+        }
+    }
+
+    /// <summary>The word and the forms of its root that Polish alternations hide.</summary>
+    private static IEnumerable<string> Variants(string word)
+    {
+        yield return word;
+        // Fleeting e before the last consonant: ogień, ognia; sen, snu.
+        int last = word.Length - 1;
+        if (word.Length >= 4 && !IsVowel(word[last]) && word[last - 1] == 'e')
+        {
+            int cut = word[last - 2] == 'i' ? last - 2 : last - 1;
+            var root = word[..cut] + word[last];
+            if (root.Length >= 3) yield return root;
+        }
+        // Popiół, popielec; kościół, kościelny: "io" before the last consonant turns into "ie".
+        int io = word.LastIndexOf("io", StringComparison.Ordinal);
+        if (io > 0 && io >= word.Length - 3) yield return word[..io] + "ie" + word[(io + 2)..];
+    }
+
+    private static bool RootsMeet(string a, string b)
+    {
+        var (shorter, longer) = a.Length <= b.Length ? (a, b) : (b, a);
+        var stem = shorter.Length > 3 && IsVowel(shorter[^1]) ? shorter[..^1] : shorter;
+        if (stem.Length >= 3 && longer.StartsWith(stem, StringComparison.Ordinal)) return true;
+        int common = CommonStart(a, b);
+        return common >= 4 && common >= shorter.Length - 2;
+    }
+
+    private static int CommonStart(string a, string b)
+    {
+        int n = 0;
+        while (n < a.Length && n < b.Length && a[n] == b[n]) n++;
+        return n;
+    }
+
+    private static bool IsVowel(char c) => Vowels.Contains(c);
+}

@@ -1,0 +1,45 @@
+namespace Pellam.Tests.ContentCheck;
+
+/// <summary>Where the game's decks, fonts and the reviewed lists of the Polish edition are, and its rules.</summary>
+public static class ShippedDecks
+{
+    public const int MinimumCards = 250;
+
+    public static string DecksFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "CategoriesQuestions");
+
+    public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+
+    /// <summary>tools/content in the source tree: the style guide and the reviewed lists.</summary>
+    public static string ListsFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Pellam.slnx"))) return Path.Combine(dir.FullName, "tools", "content");
+            throw new DirectoryNotFoundException("the repository root was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static string[] Decks => Directory.GetFiles(DecksFolder, "category_*.ini");
+
+    private static readonly Lazy<HashSet<int>> Glyphs = new(() => FontGlyphs.Of(Directory.GetFiles(FontsFolder, "*.ttf")));
+
+    /// <summary>The rules of the Polish decks, with the reviewed lists read from <paramref name="lists"/>.</summary>
+    public static DeckRules PolishRules(string lists, int minimumCards = MinimumCards)
+    {
+        var forms = new PolishWordForms();
+        var inReview = Path.Combine(lists, "decks-in-review.txt");
+        return new DeckRules
+        {
+            Forms = forms,
+            Culture = PolishWordForms.Culture,
+            Glyphs = Glyphs.Value,
+            AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs.txt"), forms),
+            AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots.txt"), forms),
+            MinimumCards = minimumCards,
+            InReview = File.Exists(inReview)
+                ? File.ReadAllLines(inReview).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet()
+                : new HashSet<string>(),
+        };
+    }
+}
