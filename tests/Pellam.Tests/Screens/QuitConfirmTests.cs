@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Privacy;
@@ -110,25 +109,11 @@ public class QuitConfirmTests
     public void The_question_fits_the_window_at_every_shape(int width, int height)
     {
         using var game = MenuWithQuestion(width: width, height: height);
-        var card = ScreenRect(game, "QuitConfirm/Window");
-        Assert.True(card.Min.X >= 0 && card.Min.Y >= 0 && card.Max.X <= width && card.Max.Y <= height, "the card at " + card.Min + "–" + card.Max + " leaves the window " + width + "x" + height);
+        Assert.True(game.Inside("QuitConfirm/Window"), "the card leaves the window " + width + "x" + height + ": " + game.ScreenRect("QuitConfirm/Window"));
         foreach (var name in new[] { "QuitYesButton", "QuitNoButton", "QuitConfirm/Window/Title" })
-        {
-            var r = ScreenRect(game, name);
-            Assert.True(r.Min.X >= card.Min.X && r.Max.X <= card.Max.X && r.Min.Y >= card.Min.Y && r.Max.Y <= card.Max.Y, name + " leaves the card");
-        }
+            Assert.True(game.Inside(name, "QuitConfirm/Window"), name + " leaves the card");
         // Big enough to press even in the smallest window.
-        Assert.True(ScreenRect(game, "QuitYesButton").Size.Y >= 36f, "the buttons are " + ScreenRect(game, "QuitYesButton").Size.Y + " px tall");
-    }
-
-    private static (Vector2 Min, Vector2 Max, Vector2 Size) ScreenRect(MenuGame game, string name)
-    {
-        var go = game.Find(name) ?? throw new InvalidOperationException("Nothing named " + name);
-        var frame = go.RectTransform.LastFrame;
-        var a = frame.ToScreen(new Vector2(frame.LocalRect.X, frame.LocalRect.Y));
-        var b = frame.ToScreen(new Vector2(frame.LocalRect.X + frame.LocalRect.Width, frame.LocalRect.Y + frame.LocalRect.Height));
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
-        return (min, max, max - min);
+        var (min, max) = game.ScreenRect("QuitYesButton");
+        Assert.True(max.Y - min.Y >= 36f, "the buttons are " + (max.Y - min.Y) + " px tall");
     }
 }
