@@ -1,13 +1,15 @@
 using System.Globalization;
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Settings;
 
 namespace Pellam.Content;
 
 /// <summary>
 /// Carries the player's choices (category, number of rounds) from the category screen into the game room, and
 /// deals the cards of the current deck at random without repetition, difficulties evenly mixed, until the deck is
-/// used up.
+/// used up. Cards played in earlier matches of the category (<see cref="CardHistory"/>) are left out until every
+/// card has been played.
 /// </summary>
 public class SessionData : Singleton<SessionData>
 {
@@ -26,14 +28,35 @@ public class SessionData : Singleton<SessionData>
     /// <summary>The cards not dealt yet, unmarked first, then by difficulty, each in file order (tests and checks).</summary>
     internal IReadOnlyList<CardData> RemainingCards => dealer.Remaining();
 
-    /// <summary>Loads (or reloads) the named category's deck, whole, as the current deck.</summary>
+    /// <summary>
+    /// Loads (or reloads) the named category's deck as the current deck: the cards not played yet, or the whole
+    /// deck when every card has been played (the category's history then starts over).
+    /// </summary>
     public void LoadDataForCategory(string categoryName)
     {
         currentCategoryName = categoryName;
         Log.Info("Load data for category " + categoryName);
         var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        dealer.Reset(DeckReader.ReadCards(deck, CultureInfo.CurrentCulture));
+        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture);
+        var history = CardHistory.Current;
+        var fresh = new List<CardData>(all.Count);
+        foreach (var card in all)
+            if (!history.WasPlayed(categoryName, card.word)) fresh.Add(card);
+        if (fresh.Count == 0 && all.Count > 0)
+        {
+            Log.Info("Every card of " + categoryName + " has been played; its cards start over");
+            history.StartOver(categoryName);
+            fresh = all;
+        }
+        dealer.Reset(fresh);
+    }
+
+    /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>
+    public void MarkPlayed(CardData card)
+    {
+        if (currentCategoryName is null || card.word.Length == 0) return;
+        CardHistory.Current.Add(currentCategoryName, card.word);
     }
 
     /// <summary>

@@ -69,6 +69,19 @@ public class CardPointsManager : Component
         SetCardPositions();
     }
 
+    /// <summary>Takes the newest point away (a scored card corrected to not scored); the others spread out again.</summary>
+    public void RemoveCardPoint()
+    {
+        int n = Transform.ChildCount;
+        if (n == 0) return;
+        DestroyImmediate(Transform.GetChild(n - 1).GameObject);
+        n--;
+        curSpacing = maxSpacing;
+        canFitMore = true;
+        if (n > 0) RecalculateSpacing();
+        SetCardPositions();
+    }
+
     private void RecalculateSpacing()
     {
         int n = Transform.ChildCount;

@@ -10,5 +10,6 @@ public static class CardTemplates
         world.Templates.Register(CardToGuessTemplate.HintPath, CardToGuessTemplate.BuildHint);
         world.Templates.Register(CardToGuessController.TemplatePath, CardToGuessTemplate.Build);
         world.Templates.Register(RoundStartController.TemplatePath, RoundStartScreenTemplate.Build);
+        RoundReviewTemplate.Register(world);
     }
 }

@@ -2,6 +2,7 @@ using Pellam.Audio;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Screens;
+using Pellam.Settings;
 
 namespace Pellam.GameRoom;
 
@@ -35,11 +36,27 @@ public class GameController : Component
     /// <summary>How the next wrong answer is reported: true a skip, false a forbidden word.</summary>
     internal bool cardShuffled = true;
 
+    // The cards on the table that have not been answered, oldest (the current one) first.
+    private readonly Queue<CardData> cardsOnTable = new();
+    private readonly List<RoundCardResult> roundResults = new();
+    private bool reviewOpen;
+
+    /// <summary>The cards of the round being played or reviewed, in the order they were answered.</summary>
+    public IReadOnlyList<RoundCardResult> RoundResults => roundResults;
+
+    /// <summary>Whether the team of the round being played or reviewed is blue.</summary>
+    public bool IsBlueRound => IsBlueTurn();
+
+    /// <summary>Score of one team.</summary>
+    public int ScoreOf(bool blue) => blue ? blueScore : redScore;
+
     protected override void Awake()
     {
         currentRound = 1;
         var session = SessionData.instance;
         roundsNumber = session?.roundsNumber ?? 0;
+        cardsOnTable.Clear();
+        roundResults.Clear();
         var category = session?.currentCategory;
         if (category is null)
         {
@@ -62,6 +79,7 @@ public class GameController : Component
     /// <summary>The round start screen's sample card was sent away: the countdown starts and the card unblurs.</summary>
     public void StartNewRound()
     {
+        roundResults.Clear();
         roundTimer.SetTimerForNewRound(roundLength, IsBlueTurn());
         currentCardToGuess?.ChangeBlurState(false, IsBlueTurn());
     }
@@ -99,6 +117,7 @@ public class GameController : Component
     public void OnCorrectAnswer()
     {
         AudioController.instance.Play("snd_correct_card", null, false, false, 0f);
+        RecordAnswer(CardAnswer.Guessed);
         AddScoreForCorrectAnswer();
         CreateNextCardToGuess(IsBlueTurn(), true, false);
     }
@@ -106,6 +125,7 @@ public class GameController : Component
     /// <summary>A card was swiped right (skip or forbidden word): the next card, no points.</summary>
     public void OnWrongAnswer()
     {
+        RecordAnswer(cardShuffled ? CardAnswer.Skipped : CardAnswer.Forbidden);
         if (cardShuffled)
         {
             AudioController.instance.Play("snd_shuffle_card", null, false, false, 0f);
@@ -118,10 +138,54 @@ public class GameController : Component
         CreateNextCardToGuess(IsBlueTurn(), true, false);
     }
 
-    /// <summary>The countdown ran out: the next team's round start screen, or the summary after the last round.</summary>
+    /// <summary>
+    /// The countdown ran out: the round's cards are listed for review (the card left on the table as not played);
+    /// the review's continue leads on with <see cref="ContinueAfterReview"/>.
+    /// </summary>
     public void OnRoundEnd()
     {
         AudioController.instance.Play("snd_on_round_end", null, true, false, 0f);
+        if (cardsOnTable.TryPeek(out var unanswered))
+        {
+            roundResults.Add(new RoundCardResult(unanswered, CardAnswer.NotPlayed));
+            SessionData.instance?.MarkPlayed(unanswered);
+        }
+        CardHistory.Current.Save();
+        reviewOpen = true;
+        if (RoundReviewController.ShowReview(this, currentRound, IsBlueTurn()) is null) ContinueAfterReview();
+    }
+
+    /// <summary>
+    /// Corrects the answer of the round's card at <paramref name="index"/> (see <see cref="RoundCardResult.Flipped"/>);
+    /// the team's score, its row of points and the header follow. Only while the round is under review.
+    /// </summary>
+    public void FlipAnswer(int index)
+    {
+        if (!reviewOpen || index < 0 || index >= roundResults.Count || !roundResults[index].CanFlip) return;
+        var result = roundResults[index];
+        bool wasGuessed = result.Answer == CardAnswer.Guessed;
+        result.Answer = result.Flipped;
+        bool blue = IsBlueTurn();
+        var row = blue ? blueCardPointManager : redCardPointManager;
+        int score = ScoreOf(blue) + (wasGuessed ? -1 : 1);
+        if (blue) blueScore = score;
+        else redScore = score;
+        if (wasGuessed)
+        {
+            if (row.PointCount > score) row.RemoveCardPoint();
+        }
+        else
+        {
+            row.CreateNewCardPoint();
+        }
+        gameCanvasController.UpdateScore(blue, score);
+    }
+
+    /// <summary>The review was closed: the next team's round start screen, or the summary after the last round.</summary>
+    public void ContinueAfterReview()
+    {
+        if (!reviewOpen) return;
+        reviewOpen = false;
         currentRound++;
         if (currentRound <= roundsNumber)
         {
@@ -135,6 +199,15 @@ public class GameController : Component
     }
 
     private bool IsBlueTurn() => currentRound % 2 == 1;
+
+    private void RecordAnswer(CardAnswer answer)
+    {
+        if (!cardsOnTable.TryDequeue(out var card)) card = new CardData();
+        roundResults.Add(new RoundCardResult(card, answer));
+        SessionData.instance?.MarkPlayed(card);
+    }
+
+    protected override void OnDestroy() => CardHistory.Current.Save();
 
     private void AddScoreForCorrectAnswer()
     {
@@ -165,12 +238,14 @@ public class GameController : Component
         // The answered card slides off on its own and stays on top of the newer ones until it goes.
         if (destroyPrevious && IsAlive(currentCardToGuess)) Destroy(currentCardToGuess!.GameObject, 2.0f);
         var card = SessionData.instance?.GetRandomCard() ?? new CardData();
+        cardsOnTable.Enqueue(card);
         CardToGuessController.CreateCardToGuess(isBlueTurn, card.word, isBlurActive, card.hints, this, cardToGuessPanel);
         SetCurrentCardToGuess();
     }
 
     private void DestroyCardsFromPreviousRound()
     {
+        cardsOnTable.Clear();
         for (int i = 0; i < cardToGuessPanel.ChildCount; i++) Destroy(cardToGuessPanel.GetChild(i).GameObject);
     }
 

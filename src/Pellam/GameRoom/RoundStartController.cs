@@ -14,7 +14,7 @@ namespace Pellam.GameRoom;
 /// the cards are prepared and the sample card waits for the touch that starts the round. The back key leaves
 /// the match.
 /// </summary>
-public class RoundStartController : Component, IBackAction
+public class RoundStartController : Component, IBackAction, ILayoutController
 {
     public const string TemplatePath = "GameRoom/RoundStartScreen";
     public const string MenuSceneName = "MenuScene";
@@ -47,7 +47,13 @@ public class RoundStartController : Component, IBackAction
     /// <summary>How far the turn texts rise, in canvas units.</summary>
     public readonly float textMoveUp = 200f;
 
+    /// <summary>How much lower the timer element starts on screens relatively wider than 9:16.</summary>
+    public float wideTimerShift;
+
     private RectTransform turnRect = null!;
+    private float turnTextBuiltY, turnTeamTextBuiltY, riseProgress, glideProgress;
+    private Vector2 timerBuiltPos, glideFrom;
+    private int fittedVersion = -1;
     private RectTransform turnTeamRect = null!;
     private float turnTextStartPosY;
     private float turnTeamTextStartPosY;
@@ -85,9 +91,10 @@ public class RoundStartController : Component, IBackAction
         turnTeamRect = turnTeamText.RectTransform;
         gameController = FindObjectOfType<GameController>();
         timerCanvasGroup = timerRect.GetComponent<CanvasGroup>();
+        turnTextBuiltY = turnRect.AnchoredPosition.Y;
+        turnTeamTextBuiltY = turnTeamRect.AnchoredPosition.Y;
+        timerBuiltPos = timerRect.AnchoredPosition;
         MoveTurnInformationTextIfLowAspectRatio();
-        turnTextStartPosY = turnRect.AnchoredPosition.Y;
-        turnTeamTextStartPosY = turnTeamRect.AnchoredPosition.Y;
         tutorialCardTouch.SetCardToUntargetable(true);
     }
 
@@ -95,9 +102,10 @@ public class RoundStartController : Component, IBackAction
     {
         canvasPanelAnimationPanel1.FadeIn(0.1f, 0.35f);
         canvasPanelAnimationPanel2.FadeIn(0.1f, 0.35f);
+        glideFrom = timerRect.AnchoredPosition;
         Tween.Value(GameObject, new TweenArgs
         {
-            IsVector = true, FromVector = timerRect.AnchoredPosition, ToVector = targetTimerPos, Time = 0.5f, Delay = 0.5f,
+            IsVector = true, FromVector = glideFrom, ToVector = targetTimerPos, Time = 0.5f, Delay = 0.5f,
             OnUpdateVector = OnTimerMove,
         });
         Tween.Value(GameObject, new TweenArgs
@@ -117,7 +125,11 @@ public class RoundStartController : Component, IBackAction
     {
         var language = LanguageController.instance;
         if (language is null) return;
-        turnTeamText.Value = language.GetLocalizedString(isBlueTurn ? turnBlueSectionName : turnRedSectionName);
+        // The players' own name in capitals where they gave one, else the language's announcement of the team.
+        var own = Pellam.Settings.GameSettings.Current.TeamName(isBlueTurn);
+        turnTeamText.Value = own.Length > 0
+            ? Pellam.Settings.TeamNames.Display(isBlueTurn, upperCase: true)
+            : language.GetLocalizedString(isBlueTurn ? turnBlueSectionName : turnRedSectionName);
     }
 
     public void SetTextColor(bool isBlueTurn)
@@ -146,21 +158,61 @@ public class RoundStartController : Component, IBackAction
     /// <summary>Leaves the match for the menu at once.</summary>
     public void OnBackAction() => SceneManager.LoadScene(MenuSceneName);
 
+    /// <summary>
+    /// On screens relatively wider than 16:9 the turn texts start lower, so that they rise to where a phone shows
+    /// them: by (4/3 ÷ ratio) × 200 units, at most the 200 of a 4:3 screen. Wider windows (a landscape desktop)
+    /// would otherwise push them past the hint and the sample card. Worked out again for every window shape, and
+    /// the texts keep how far they have risen.
+    /// </summary>
     private void MoveTurnInformationTextIfLowAspectRatio()
     {
-        float ratio = (float)Screen.Height / Screen.Width;
-        if (ratio >= ReferenceAspectRatio) return;
-        float shift = LowAspectReference / ratio * LowAspectShift;
-        turnRect.AnchoredPosition = new Vector2(turnRect.AnchoredPosition.X, turnRect.AnchoredPosition.Y + shift);
-        turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamRect.AnchoredPosition.Y + shift);
+        fittedVersion = Screen.Version;
+        float shift = TurnShiftFor(Screen.Width, Screen.Height);
+        turnTextStartPosY = turnTextBuiltY + shift;
+        turnTeamTextStartPosY = turnTeamTextBuiltY + shift;
+        PlaceTurnTexts();
+        PlaceTimer();
     }
 
-    private void OnTimerMove(Vector2 position) => timerRect.AnchoredPosition = position;
+    /// <summary>The turn texts' starting shift for a screen of this size, in canvas units (0 or down to −200).</summary>
+    public static float TurnShiftFor(int width, int height)
+    {
+        float ratio = (float)height / width;
+        if (ratio >= ReferenceAspectRatio) return 0f;
+        return MathF.Max(LowAspectReference / ratio * LowAspectShift, LowAspectShift);
+    }
+
+    /// <summary>Fits the screen again when the window's size has changed since the last frame.</summary>
+    public void SetLayout()
+    {
+        if (Screen.Version != fittedVersion) MoveTurnInformationTextIfLowAspectRatio();
+    }
+
+    private void PlaceTurnTexts()
+    {
+        turnRect.AnchoredPosition = new Vector2(turnRect.AnchoredPosition.X, turnTextStartPosY + textMoveUp * riseProgress);
+        turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamTextStartPosY + textMoveUp * riseProgress);
+    }
+
+    /// <summary>The timer element's place before the glide: lower on screens relatively wider than 9:16.</summary>
+    private Vector2 TimerStartPos() =>
+        FitStartHint.IsWide(Screen.Width, Screen.Height) ? timerBuiltPos + new Vector2(0f, wideTimerShift) : timerBuiltPos;
+
+    private void PlaceTimer() => timerRect.AnchoredPosition = Vector2.Lerp(TimerStartPos(), targetTimerPos, glideProgress);
+
+    // The glide's values are taken as its progress, so that a window resized mid-glide glides from its own start.
+    private void OnTimerMove(Vector2 position)
+    {
+        var way = targetTimerPos - glideFrom;
+        float length = way.LengthSquared();
+        glideProgress = length > 0f ? Math.Clamp(Vector2.Dot(position - glideFrom, way) / length, 0f, 1f) : 1f;
+        PlaceTimer();
+    }
 
     private void OnTurnTextMove(float progress)
     {
-        turnRect.AnchoredPosition = new Vector2(turnRect.AnchoredPosition.X, turnTextStartPosY + textMoveUp * progress);
-        turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamTextStartPosY + textMoveUp * progress);
+        riseProgress = progress;
+        PlaceTurnTexts();
         whoseTurnPanel.Alpha = 1f - progress;
     }
 

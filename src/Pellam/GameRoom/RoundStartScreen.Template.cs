@@ -121,6 +121,7 @@ internal static class RoundStartScreenTemplate
             canvasPanelAnimationPanel1 = animation1,
             canvasPanelAnimationPanel2 = animation2,
             tutorialCardTouch = sampleTouch,
+            wideTimerShift = WideScreenShift,
         });
         // The listeners of the sample card: it takes no second touch, slides away, and the round begins.
         sampleTouch.swipeLeftEvent.AddListener(() => sampleTouch.SetCardToUntargetable(true));
@@ -156,7 +157,6 @@ internal static class RoundStartScreenTemplate
         var timer = UiFactory.Node("RoundStartTimer", parent, UiFactory.Top, TimerStart, new Vector2(diameter, diameter));
         timer.RectTransform.Pivot = UiFactory.Center;
         timer.AddComponent<CanvasGroup>();
-        FitWide(timer, 1f, TimerStart + new Vector2(0f, WideScreenShift));
         UiFactory.AddImage(timer, Theme.SurfaceRaised, diameter / 2f);
         var face = UiFactory.Node("TimerFace", timer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(disc, disc));
         UiFactory.AddImage(face, Theme.CardFace, disc / 2f);

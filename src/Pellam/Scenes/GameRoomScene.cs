@@ -4,6 +4,7 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Localisation;
+using Pellam.Settings;
 using Pellam.UI;
 
 namespace Pellam.Scenes;
@@ -56,7 +57,7 @@ public static class GameRoomScene
         var fadeRoot = InactiveRoot("FadingOverlay");
 
         var overrides = MatchOverrides.Of(GameWorld.Current);
-        var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? RoundLength });
+        var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? GameSettings.Current.RoundLength });
         var keys = controllerRoot.AddComponent<AnswerKeys>();
 
         UiFactory.MakeCanvas(canvasRoot, CanvasSortingOrder);
@@ -75,7 +76,15 @@ public static class GameRoomScene
         pause.OnClick += canvasController.OnBackAction;
 
         var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -4), CardAreaSize);
-        BuildAnswerButtons(canvasRoot.Transform, game);
+        var answers = BuildAnswerButtons(canvasRoot.Transform, game);
+        // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
+        canvasRoot.AddComponent(new GameRoomLayout
+        {
+            header = header.RectTransform, cardArea = cardArea.RectTransform, answerRow = answers.RectTransform,
+            acceptButton = Child(answers, "AcceptButton"), forbiddenButton = Child(answers, "ForbiddenButton"),
+            skipButton = Child(answers, "SkipButton"), headerHeight = HeaderHeight,
+            answersHeight = AnswerButtonsBottom + AnswerButtonSize.Y + 8,
+        });
 
         game.roundTimer = timer;
         game.cardToGuessPanel = cardArea.RectTransform;
@@ -179,7 +188,7 @@ public static class GameRoomScene
             "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
             "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
-        name.GameObject.AddComponent(new GetTranslatedText { sectionName = blue ? "GameRoom_BlueTeam" : "GameRoom_RedTeam" });
+        name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
         // Over the card and its edge: the veil that rests the team not on turn.
         var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
         return (scoreText, shadowText, veil);
@@ -195,7 +204,9 @@ public static class GameRoomScene
         row.minSpacing = PointMinSpacing;
     }
 
-    private static void BuildAnswerButtons(Transform canvas, GameController game)
+    private static RectTransform Child(GameObject parent, string name) => (RectTransform)parent.Transform.Find(name)!;
+
+    private static GameObject BuildAnswerButtons(Transform canvas, GameController game)
     {
         var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
             new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
@@ -206,6 +217,7 @@ public static class GameRoomScene
         GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
         var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton);
         GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
+        return row;
     }
 
     /// <summary>A chunky answer button: its face over a darker edge, the icon on top and the caption below.</summary>

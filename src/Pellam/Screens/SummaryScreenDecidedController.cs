@@ -67,15 +67,22 @@ public class SummaryScreenDecidedController : SummaryScreenController
 
     private void SetTeamNames(bool blueWins)
     {
+        // The players' own names where they gave them, else the language's (the sections set with the screen).
         var language = LanguageController.instance;
         if (language is not null)
         {
-            winnersTeamName = language.GetLocalizedString(blueWins ? blueTeamSectionName : redTeamSectionName);
-            losersTeamName = language.GetLocalizedString(blueWins ? redTeamSectionName : blueTeamSectionName);
+            winnersTeamName = OwnOr(blueWins, language.GetLocalizedString(blueWins ? blueTeamSectionName : redTeamSectionName));
+            losersTeamName = OwnOr(!blueWins, language.GetLocalizedString(blueWins ? redTeamSectionName : blueTeamSectionName));
         }
         if (winnersText is not null) winnersText.Value = winnersTeamName;
         if (winnersShadowText is not null) winnersShadowText.Value = winnersTeamName;
         if (losersNameText is not null) losersNameText.Value = losersTeamName;
+    }
+
+    private static string OwnOr(bool blue, string languageName)
+    {
+        var own = Pellam.Settings.GameSettings.Current.TeamName(blue);
+        return own.Length > 0 ? own : languageName;
     }
 
     private void SetTextColors(bool blueWins)

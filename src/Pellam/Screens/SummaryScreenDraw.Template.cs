@@ -39,8 +39,9 @@ public static class SummaryScreenDrawTemplate
     private static void Team(Transform board, SummaryScreenDrawController controller, bool blue)
     {
         float x = blue ? -150f : 150f;
-        SummaryLayout.Label(blue ? "BlueName" : "RedName", board, UiFactory.Center, new Vector2(x, 64), new Vector2(260, 44),
-            32f, blue ? Color.Hex("#8DBBFF") : Color.Hex("#FF8C8C"), blue ? SummaryLayout.BlueTeamSection : SummaryLayout.RedTeamSection);
+        var name = SummaryLayout.Label(blue ? "BlueName" : "RedName", board, UiFactory.Center, new Vector2(x, 64), new Vector2(260, 44),
+            32f, blue ? Color.Hex("#8DBBFF") : Color.Hex("#FF8C8C"), "");
+        name.GameObject.AddComponent(new TeamNameText { blue = blue });
         var score = SummaryLayout.Shadowed(blue ? "BlueScore" : "RedScore", board, UiFactory.Center, new Vector2(x, -22), new Vector2(240, 130),
             120f, Theme.TextPrimary, blue ? Theme.BlueDark : Theme.RedDark);
         if (blue)

@@ -120,7 +120,7 @@ public sealed class WholeGameFlowTests
                 game.Tap(Key.Left);
                 game.Seconds(0.6f);
             }
-            SkipAndLetTheTimeRunOut(game);
+            SkipAndLetTheTimeRunOut(game, byKeyboard: true);
         }
 
         // Enter plays again; in the new match Escape pauses and Enter resumes.
@@ -155,13 +155,20 @@ public sealed class WholeGameFlowTests
         SkipAndLetTheTimeRunOut(game);
     }
 
-    /// <summary>Skips the card on show, then runs frames until the round's end is heard.</summary>
-    private static void SkipAndLetTheTimeRunOut(MenuGame game)
+    /// <summary>
+    /// Skips the card on show, runs frames until the round's end is heard, and goes on from the round's review
+    /// with Enter or its continue button.
+    /// </summary>
+    private static void SkipAndLetTheTimeRunOut(MenuGame game, bool byKeyboard = false)
     {
         game.Tap(Key.Right);
         float until = game.Now + 70f;
         int ended = game.Heard("snd_on_round_end");
         while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+        WaitFor(game, "RoundReview");
+        game.Seconds(0.6f);
+        if (byKeyboard) game.Tap(Key.Enter);
+        else game.Click("ContinueButton");
         game.Seconds(0.2f);
     }
 

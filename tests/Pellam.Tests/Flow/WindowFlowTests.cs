@@ -106,11 +106,17 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
             wait 0.8
             screenshot {quit}
             click ResumeButton
-            waitfor RoundStartScreen 8
+            waitfor ContinueButton 8
+            wait 0.5
+            click ContinueButton
+            waitfor RoundStartScreen 3
             wait 2
             key Space
             wait 1
-            waitfor SummaryScreenDecided 8
+            waitfor ContinueButton 8
+            wait 0.5
+            click ContinueButton
+            waitfor SummaryScreenDecided 3
             wait 1.5
             screenshot {summary}
             click CategoryButton

@@ -73,6 +73,9 @@ public sealed class ShippedGame : IDisposable
             Host.Host.RunSeconds(0.5f);
             Host.Tap(Key.Left);
             Until(() => EngineObject.FindObjectOfType<RoundTimerController>() is not { canCount: true }, 10f, "the round to end");
+            Until(() => Find("RoundReview") is not null, 3f, "the round review");
+            Host.Host.RunSeconds(0.6f);
+            Host.Tap(Key.Enter);
         }
         Host.Host.RunSeconds(1f);
     }

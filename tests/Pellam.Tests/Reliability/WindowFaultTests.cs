@@ -33,11 +33,17 @@ public class WindowFaultTests
         screenshot {shot("restored")}
         click SkipButton
         wait 4
-        waitfor RoundStartScreen
+        waitfor ContinueButton 10
+        wait 0.5
+        click ContinueButton
+        waitfor RoundStartScreen 3
         wait 1.5
         key Space
         wait 5
-        waitfor SummaryScreenDecided
+        waitfor ContinueButton 10
+        wait 0.5
+        click ContinueButton
+        waitfor SummaryScreenDecided 3
         wait 1
         screenshot {shot("summary")}
         quit

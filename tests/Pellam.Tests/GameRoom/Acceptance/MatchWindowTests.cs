@@ -28,7 +28,10 @@ public class MatchWindowTests
             screenshot {Shot("quit")}
             click ResumeButton
             wait 4
-            waitfor SummaryScreenDecided
+            waitfor ContinueButton 10
+            wait 0.5
+            click ContinueButton
+            waitfor SummaryScreenDecided 3
             wait 1.2
             screenshot {Shot("summary")}
             quit

@@ -19,14 +19,18 @@ public class ScriptedMatchTests
         wait 0.1
         click SkipButton
         click ForbiddenButton
-        # Round 2, red: one card.
-        wait 6
+        # The review of round 1, then round 2, red: one card.
+        waitfor ContinueButton 6
+        wait 0.5
+        click ContinueButton
         waitfor RoundStartScreen
         wait 1.5
         key Space
         wait 0.6
         click AcceptButton
-        wait 6
+        waitfor ContinueButton 6
+        wait 0.5
+        click ContinueButton
         waitfor SummaryScreenDecided
         wait 0.5
         expect BlueScore 4
@@ -63,12 +67,14 @@ public class ScriptedMatchTests
         Assert.Single(round1, p => p.Clip == "snd_forbidden_word_card");
         var tick3 = Assert.Single(round1, p => p.Clip == "snd_timer_3");
         Assert.InRange(roundEnds[0] - tick3.Time, 3f, 3.1f);
-        // Round 2: one correct answer, then the winner's fanfare right after the last round's end.
+        // Round 2: one correct answer, then the winner's fanfare as soon as its review is closed.
         var round2 = played.Where(p => p.Time > roundEnds[0] && p.Time <= roundEnds[1]).ToList();
         Assert.Single(round2, p => p.Clip == "snd_correct_card");
         Assert.Single(round2, p => p.Clip == "snd_timer_3");
         var fanfare = Assert.Single(played, p => p.Clip == "snd_summary_screen");
-        Assert.InRange(fanfare.Time - roundEnds[1], 0f, 0.1f);
+        var closed = played.Last(p => p.Clip == "snd_button" && p.Time <= fanfare.Time);
+        Assert.True(closed.Time > roundEnds[1]);
+        Assert.InRange(fanfare.Time - closed.Time, 0f, 0.1f);
     }
 
     [Theory]

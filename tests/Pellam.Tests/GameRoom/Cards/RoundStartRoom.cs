@@ -88,6 +88,9 @@ public sealed class RoundStartRoom : IDisposable
                 return screen;
             }
             if (World.Time.Now > until) throw new Xunit.Sdk.XunitException("No new round start screen after " + seconds + " s");
+            // The players go on from the review of the round just ended as soon as it is there.
+            foreach (var review in EngineObject.FindObjectsOfType<RoundReviewController>())
+                if (review.continueButton.Interactable) review.continueButton.Click();
             Host.Frame();
         }
     }

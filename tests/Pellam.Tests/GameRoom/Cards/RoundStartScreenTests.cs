@@ -195,6 +195,9 @@ public sealed class RoundStartScreenTests : IDisposable
     [InlineData(1080, 1620, -177.78f)]
     [InlineData(1080, 1920, 0f)]
     [InlineData(1080, 2340, 0f)]
+    [InlineData(1000, 1000, -200f)]   // wider than 4:3 the shift keeps the 4:3 value, so the texts stay above the hint
+    [InlineData(1920, 1080, -200f)]
+    [InlineData(2560, 1080, -200f)]
     public void On_screens_wider_than_16_to_9_the_turn_texts_start_lower_and_still_rise_200(int width, int height, float shift)
     {
         using var tablet = new RoundStartRoom(width, height);

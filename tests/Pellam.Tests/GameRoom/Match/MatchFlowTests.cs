@@ -15,6 +15,7 @@ public class MatchFlowTests
     {
         int ends = room.Count("Koniec rundy");
         room.Until(() => room.Count("Koniec rundy") > ends, roundLength + 1f, "the end of the round");
+        room.ContinueReview();
     }
 
     [Fact]

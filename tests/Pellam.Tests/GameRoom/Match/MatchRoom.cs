@@ -18,7 +18,7 @@ public sealed class MatchRoom : IDisposable
 
     private readonly ContentFolder content = new();
 
-    public MatchRoom(int rounds = 2, float dt = 0.1f, int safeAreaTop = 0, bool chooseCategory = true)
+    public MatchRoom(int rounds = 2, float dt = 0.1f, int safeAreaTop = 0, bool chooseCategory = true, string? dataDir = null)
     {
         CopyGameContent("Languages");
         CopyGameContent("Sounds");
@@ -29,7 +29,7 @@ public sealed class MatchRoom : IDisposable
             deck.Append($"[question_{i}]\nquestion_text={Words[i]}\nbanned_word_1={Words[i]}-A\nbanned_word_2={Words[i]}-B\n\n");
         content.Write("CategoriesQuestions/category_" + CategoryName + ".ini", deck.ToString());
 
-        Host = new TestHost(contentDir: content.Path, dt: dt);
+        Host = new TestHost(contentDir: content.Path, dt: dt, dataDir: dataDir);
         if (safeAreaTop > 0) Host.Backend.Resize(720, 1280, safeAreaTop);
         GameScenes.Register(World);
         World.Scenes.Register(QuitScreenController.MenuSceneName, static _ => { });
@@ -116,6 +116,14 @@ public sealed class MatchRoom : IDisposable
         Seconds(1.5f);
         Touch(ScreenMiddle);
         Until(() => Timer.canCount && Find("RoundStartScreen") is null, 2f, "the round to run");
+    }
+
+    /// <summary>The review that follows every buzzer: waits for it to open, then continues past it.</summary>
+    public void ContinueReview()
+    {
+        Until(() => Find("ContinueButton") is not null, 2f, "the round review");
+        Seconds(0.7f); // it takes presses once it has slid in
+        Click("ContinueButton");
     }
 
     public static Vector2 Centre(GameObject go) => go.RectTransform.LastFrame.ScreenBounds().Center;

@@ -26,14 +26,20 @@ public class MatchScriptProcessTests
             expect BlueScore 3
             # round 2, red: one card guessed, one forbidden word
             wait 1
-            waitfor RoundStartScreen 62
+            waitfor ContinueButton 62
+            wait 0.5
+            click ContinueButton
+            waitfor RoundStartScreen 3
             wait 1.5
             click RoundStartScreen
             wait 1
             click ForbiddenButton
             key Left
             expect RedScore 1
-            waitfor SummaryScreenDecided 62
+            waitfor ContinueButton 62
+            wait 0.5
+            click ContinueButton
+            waitfor SummaryScreenDecided 3
             wait 1
             expect WinnersScore 3
             expect LosersScore 1

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Pellam.Engine;
+using Pellam.Localisation;
+using Pellam.UI;
+
+namespace Pellam.GameRoom;
+
+/// <summary>
+/// The round review's look, template "GameRoom/RoundReview": over the dimmed room, a panel with the round and the
+/// team in its colour, the round's points, a scrolling list of the round's cards (each row the word and its answer
+/// as a pill that flips it), a line on how to correct a mis-tap, and the continue button.
+/// </summary>
+public static class RoundReviewTemplate
+{
+    public const int SortingOrder = 25;
+    public const string TitleSection = "RoundReview_Title";
+    public const string HintSection = "RoundReview_Hint";
+    public const string ContinueSection = "RoundReview_Continue";
+
+    public static readonly Vector2 PanelSize = new(640, 1120);
+    public const float RowHeight = 76f;
+    public const float RowSpacing = 10f;
+    private const float ListTop = 236f;
+    private const float ListBottom = 196f;
+
+    public static void Register(GameWorld world) => world.Templates.Register(RoundReviewController.TemplatePath, Build);
+
+    public static void Build(GameObject root)
+    {
+        UiFactory.MakeCanvas(root, SortingOrder);
+        root.AddComponent<CanvasScalerMatchToAspectRatio>();
+        root.AddComponent<CanvasGroup>();
+
+        var backdrop = UiFactory.Fill("Backdrop", root.Transform);
+        // Opaque enough that the cards left on the table cannot be read behind the list.
+        UiFactory.AddImage(backdrop, Theme.Overlay.WithAlpha(0.96f), raycast: true);
+
+        var content = UiFactory.Node("Content", root.Transform, UiFactory.Center, Vector2.Zero, PanelSize);
+        var panel = UiFactory.Panel("Panel", content.Transform, UiFactory.Center, Vector2.Zero, PanelSize, Theme.Surface, 36f);
+        var p = panel.Transform;
+
+        var title = UiFactory.Node("ReviewTitle", p, UiFactory.Top, new Vector2(0, -36), new Vector2(580, 52));
+        var titleText = UiFactory.AddText(title, "", 40f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 24f);
+        var team = UiFactory.Node("ReviewTeam", p, UiFactory.Top, new Vector2(0, -96), new Vector2(580, 64));
+        var teamText = UiFactory.AddText(team, "", 52f, Theme.Blue, GameFonts.Black, bestFit: true, minSize: 28f);
+        var points = UiFactory.Node("ReviewPoints", p, UiFactory.Top, new Vector2(0, -160), new Vector2(580, 56));
+        var pointsText = UiFactory.AddText(points, "", 40f, Theme.Gold, GameFonts.Bold);
+
+        var view = UiFactory.Fill("ReviewList", p, 28, ListBottom, 28, ListTop);
+        UiFactory.AddImage(view, Theme.Background.WithAlpha(0.6f), 20f, raycast: true);
+        view.AddComponent<RectMask>();
+        var list = new GameObject("ReviewRows", view.Transform);
+        list.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        list.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = RowSpacing, Padding = new Padding(12, 12, 12, 12), ChildControlHeight = false, FitHeight = true,
+        });
+        var scroll = view.AddComponent(new ScrollRect { Content = list.RectTransform, WheelStep = RowHeight + RowSpacing });
+
+        var hint = UiFactory.Node("ReviewHint", p, UiFactory.Bottom, new Vector2(0, 150), new Vector2(580, 40));
+        UiFactory.AddText(hint, "", 24f, Theme.TextSecondary, bestFit: true, minSize: 16f);
+        hint.AddComponent(new GetTranslatedText { sectionName = HintSection });
+
+        var controller = root.AddComponent(new RoundReviewController
+        {
+            titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
+        });
+        var next = UiFactory.TextButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36), new Vector2(560, 100),
+            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.CardInk);
+        next.GameObject.GetComponentInChildren<Text>(true)!.GameObject.AddComponent(new GetTranslatedText { sectionName = ContinueSection });
+        controller.continueButton = next;
+        root.AddComponent(new RoundReviewKeyboard { review = controller });
+
+        var animation = root.AddComponent<CanvasPanelAnimation>();
+        animation.content = content.RectTransform;
+        animation.hidedAnchoredPosition = new Vector2(0, -60);
+        animation.visibleAnchoredPosition = Vector2.Zero;
+        animation.destroyOnHide = true;
+    }
+
+    /// <summary>One row of the list: the card's word on the left, its answer as a pill on the right that flips it.</summary>
+    public static ReviewRowParts BuildRow(Transform list, int number, Action onFlip)
+    {
+        var row = new GameObject("ReviewRow" + number, list);
+        row.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, RowHeight));
+        // The keyboard's gold frame lies under the row's face and shows as a ring around it.
+        var frame = UiFactory.Fill("ReviewFrame", row.Transform, -5, -5, -5, -5);
+        UiFactory.AddImage(frame, Theme.Gold, 23f);
+        frame.SetActive(false);
+        var face = UiFactory.AddImage(UiFactory.Fill("ReviewFace", row.Transform), Theme.SurfaceRaised, 18f);
+
+        var word = UiFactory.AddText(UiFactory.Fill("ReviewWord", row.Transform, 20, 0, 270, 0), "", 30f, Theme.TextPrimary, GameFonts.Bold,
+            TextAnchor.MiddleLeft, bestFit: true, minSize: 18f);
+
+        var pill = UiFactory.Node("ReviewFlip", row.Transform, UiFactory.Right, new Vector2(-10, 0), new Vector2(240, RowHeight - 16));
+        var pillImage = UiFactory.AddImage(pill, Theme.Accept, 28f, raycast: true);
+        var button = pill.AddComponent<Button>();
+        button.OnClick += onFlip;
+        var label = UiFactory.Label("ReviewAnswer", pill.Transform, "", 24f, Theme.CardInk, GameFonts.Bold);
+        return new ReviewRowParts(row, face, word, pillImage, label, button, frame);
+    }
+}
