@@ -4,6 +4,8 @@
 #   --from DIR   an already published self-contained build of the script's runtime to package, instead of
 #                publishing one (the tests hand over the build they published once)
 set -euo pipefail
+# A failure inside $(...) stops the script too.
+shopt -s inherit_errexit
 
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 here="$repo/tools/packaging"
@@ -41,6 +43,6 @@ publish() {
     return
   fi
   dotnet publish "$repo/src/Pellam" -c Release -r "$1" --self-contained -o "$work/publish-$1" \
-    --artifacts-path "$work/artifacts" --nologo --disable-build-servers >&2
+    --artifacts-path "$work/artifacts" --nologo --disable-build-servers >&2 || { echo "dotnet publish failed for $1" >&2; exit 1; }
   echo "$work/publish-$1"
 }
