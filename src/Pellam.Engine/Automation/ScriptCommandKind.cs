@@ -11,9 +11,11 @@ public enum ScriptCommandKind
     Move,
     Up,
     Key,
+    Type,
     Expect,
     Screenshot,
     Dump,
     Window,
+    Drop,
     Quit,
 }

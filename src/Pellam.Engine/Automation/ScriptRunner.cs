@@ -146,6 +146,9 @@ public sealed class ScriptRunner : IInputSource
             case ScriptCommandKind.Key:
                 input.TapKey(c.Key);
                 return true;
+            case ScriptCommandKind.Type:
+                foreach (char ch in c.Text) input.AddTyped(ch);
+                return true;
 
             case ScriptCommandKind.Expect:
                 Expect(world, c);
@@ -174,6 +177,10 @@ public sealed class ScriptRunner : IInputSource
                 if (c.Name == "minimise") window.MinimiseWindow();
                 else if (c.Name == "restore") window.RestoreWindow();
                 else window.ResizeWindow((int)c.Point.X, (int)c.Point.Y);
+                return true;
+
+            case ScriptCommandKind.Drop:
+                Drop(world, c, input);
                 return true;
 
             case ScriptCommandKind.Quit:
@@ -227,6 +234,27 @@ public sealed class ScriptRunner : IInputSource
         }
         if (!string.Equals(text.Value, c.Text, StringComparison.Ordinal))
             Fail(world, c.Line, "expect wanted \"" + c.Name + "\" to show \"" + c.Text + "\"; it shows \"" + text.Value + "\"");
+    }
+
+    /// <summary>Drops the file onto the window as the system's drag and drop would: one full path in this frame's input.</summary>
+    private void Drop(GameWorld world, in ScriptCommand c, InputState input)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(c.Name);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Fail(world, c.Line, "drop wanted a file name, got \"" + c.Name + "\": " + e.Message);
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            Fail(world, c.Line, "drop wanted a file " + path + "; there is none");
+            return;
+        }
+        input.DropFile(path);
     }
 
     private bool Screenshot(GameHost host, in ScriptCommand c)

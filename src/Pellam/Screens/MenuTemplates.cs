@@ -10,6 +10,7 @@ public static class MenuTemplates
         world.Templates.Register(CategoryCardController.TemplatePath, CategoryCardButtonTemplate.Build);
         world.Templates.Register(CategoryChoosingControllerUnlocked.TemplatePath, CategoryUnlockedTemplate.Build);
         world.Templates.Register(TutorialCanvasController.TemplatePath, TutorialCanvasTemplate.Build);
+        world.Templates.Register(DeckProblemsController.TemplatePath, DeckProblemsTemplate.Build);
         QuitConfirmTemplate.Register(world);
     }
 }
