@@ -31,23 +31,23 @@ public sealed class PackageScript : IDisposable
         // The test host's own MSBuild settings would point the script's build at the test run's SDK state.
         foreach (var name in new[] { "MSBuildExtensionsPath", "MSBuildSDKsPath", "MSBUILD_EXE_PATH", "MSBuildLoadMicrosoftTargetsReadOnly" })
             psi.Environment.Remove(name);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        // A clean machine first fetches the runtime pack.
-        if (!p.WaitForExit(600_000))
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException(script + " did not finish within 600 s");
+            // A clean machine first fetches the runtime pack.
+            var (code, stdout, output) = Wait(psi, 600, script);
+            Assert.True(code == 0, script + " failed (" + code + "):\n" + output);
+            var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            made.Package = lines.Length > 0 ? lines[^1] : "";
+            Assert.True(File.Exists(made.Package), script + " printed no package: " + stdout);
+            Assert.Equal(made.Output, Path.GetDirectoryName(made.Package));
+            Assert.Single(Directory.GetFileSystemEntries(made.Output)); // its scratch folder is gone
+            return made;
         }
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, script + " failed (" + p.ExitCode + "):\n" + stdout.Result + stderr.Result);
-        var lines = stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        made.Package = lines.Length > 0 ? lines[^1] : "";
-        Assert.True(File.Exists(made.Package), script + " printed no package: " + stdout.Result);
-        Assert.Equal(made.Output, Path.GetDirectoryName(made.Package));
-        Assert.Single(Directory.GetFileSystemEntries(made.Output)); // its scratch folder is gone
-        return made;
+        catch
+        {
+            made.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Runs a program to its end; its exit code and everything it printed.</summary>
@@ -55,16 +55,23 @@ public sealed class PackageScript : IDisposable
     {
         var psi = new ProcessStartInfo { FileName = program, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        var (code, _, output) = Wait(psi, 120, program);
+        return (code, output);
+    }
+
+    /// <summary>Starts the process and waits for it: exit code, standard output, and both outputs together.</summary>
+    private static (int ExitCode, string Stdout, string Output) Wait(ProcessStartInfo psi, int seconds, string what)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(seconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException(program + " did not finish within 120 s");
+            throw new TimeoutException(what + " did not finish within " + seconds + " s");
         }
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stdout.Result + stderr.Result);
     }
 
     public void Dispose()

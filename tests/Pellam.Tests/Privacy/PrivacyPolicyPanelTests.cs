@@ -112,7 +112,9 @@ public class PrivacyPolicyPanelTests
         kept = kept[..kept.IndexOf("\n## ", 3, StringComparison.Ordinal)];
         var files = Regex.Matches(kept, @"^\| `([^`]+)` \|", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
         Assert.True(files.Count >= 3, "no files found in the README's table");
-        foreach (var file in files) Assert.Contains(file, policy);
+        foreach (var file in files)
+            Assert.True(policy.Contains(file, StringComparison.Ordinal),
+                "the privacy policy (Resources/Privacy/PrivacyPolicy_Polish.txt) does not say that the game keeps " + file + ", which the README lists");
         foreach (var folder in new[] { "~/.local/share/Pellam", "~/Library/Application Support/Pellam", "%APPDATA%\\Pellam" }) Assert.Contains(folder, policy);
         Assert.Contains("nie wyświetla żadnych reklam", policy);
         Assert.Contains("niczego nie wysyła", policy);
