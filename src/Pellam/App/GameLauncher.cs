@@ -13,6 +13,9 @@ public static class GameLauncher
 {
     public const string ProgramName = "Pellam";
 
+    /// <summary>The log in the data folder, and the one a second copy of the game on the same folder writes.</summary>
+    public const string LogName = "pellam.log", SecondCopyLogName = "pellam-second-copy.log";
+
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "0";
@@ -66,6 +69,10 @@ public static class GameLauncher
             backend = new RaylibBackend { RememberWindow = true };
         }
 
+        // One writer per data folder: a second copy on the same folder runs, but saves nothing and says so.
+        var dataPath = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir) : WorldOptions.DefaultDataPath();
+        using var folderLock = DataFolderLock.TryAcquire(dataPath, out bool heldElsewhere, out var lockProblem);
+
         GameHost host;
         try
         {
@@ -75,6 +82,7 @@ public static class GameLauncher
                 LogToConsole = true,
                 ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
                 LaunchBrowser = !options.Headless,
+                SavingDisabled = heldElsewhere,
             });
         }
         catch (Exception e)
@@ -93,8 +101,13 @@ public static class GameLauncher
                 host.NoteFramePresented();
             }
             // The log file first, so that what goes wrong while the game sets itself up is in it too.
-            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            // A second copy keeps its log apart, so that the first copy's log is not replaced.
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, heldElsewhere ? SecondCopyLogName : LogName);
             world.Log.OpenFile(logFile);
+            if (heldElsewhere)
+                world.Log.Warning("Another copy of " + ProgramName + " is using the data folder " + dataPath + "; this copy saves nothing there (settings, window) until it is restarted alone");
+            else if (lockProblem is not null)
+                world.Log.Warning("The data folder could not be locked against a second copy of the game (" + lockProblem + "); saving goes on");
             if (resourcesRoot is not null) world.Resources.SetRoot(resourcesRoot);
             GameFonts.InstallDefault();
             GameScenes.Register(world);

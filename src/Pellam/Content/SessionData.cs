@@ -24,6 +24,7 @@ public class SessionData : Singleton<SessionData>
     public Category? currentCategory;
 
     private readonly CardDealer dealer = new();
+    private readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
     private string? currentCategoryName;
 
     /// <summary>The cards not dealt yet, unmarked first, then by difficulty, each in file order (tests and checks).</summary>
@@ -44,9 +45,12 @@ public class SessionData : Singleton<SessionData>
             dealer.Reset(own.CopyCards());
             return;
         }
-        var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);
+        var path = DecksFolder + DeckPrefix + categoryName;
+        var asset = Resources.Load<TextAsset>(path);
+        if (asset is null && missingWarned.Add(path))
+            Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture);
+        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
         var history = CardHistory.Current;
         var fresh = new List<CardData>(all.Count);
         foreach (var card in all)

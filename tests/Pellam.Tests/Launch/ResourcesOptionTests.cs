@@ -64,7 +64,7 @@ public class ResourcesOptionTests
         var log = Path.Combine(dir, "empty.log");
         var r = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "0.5", "--resources", empty, "--log-file", log, "--data-dir", dir]);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("Fonts/Lato-Regular is missing", r.Stderr);
+        Assert.Contains("has no usable font Fonts/Lato-Regular (missing or refused); the game's own font", r.Stderr);
 
         // A copy of the shipped content elsewhere: nothing is missing.
         var copy = Path.Combine(dir, "copy");

@@ -61,7 +61,7 @@ public sealed class MainMenuTests
 
         Assert.Equal(new[] { "C0", "C1", "C2" }, menu.categoryCards.Select(c => c.category!.categoryName));
         Assert.Equal(3, menu.scrollViewContent!.ChildCount);
-        Assert.Equal(2, game.World.Log.Count("Incomplete data in loaded category"));
+        Assert.Equal(2, game.World.Log.Entries.Count(e => e.Text.StartsWith("Incomplete data in loaded category", StringComparison.Ordinal)));
         // Two rows: 2 × 375 + 40 + the options panel.
         Assert.Equal(2 * MenuScene.CellSize.Y + MenuScene.CellSpacing.Y + MenuScene.OptionsHeight, menu.scrollViewContent.Size.Y);
         Assert.Equal("CategoryCard_C2", menu.categoryCards[2].GameObject.Name);
