@@ -10,12 +10,13 @@ ITarget? target = args.Length >= 1 ? args[0] switch
 {
     "ini" => new IniTarget(),
     "prefs" => new PreferencesTarget(),
+    "settings" => new SettingsTarget(),
     "decks" => new DeckTarget(),
     _ => null,
 } : null;
 if (target is null)
 {
-    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|decks [--replay PATH...] | seeds DIR");
+    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|settings|decks [--replay PATH...] | seeds DIR");
     return 2;
 }
 
