@@ -143,37 +143,44 @@ public class PrivacyPolicyPanelTests
     {
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
         var dir = GameProcess.TempDir();
-        var top = Path.Combine(dir, "policy.png");
-        var later = Path.Combine(dir, "policy-scrolled.png");
-        var script = Path.Combine(dir, "policy.script");
-        File.WriteAllText(script, $"""
-            waitfor RODO_Info 10
-            wait 1.6
-            click PolicyLinkButton
-            waitfor PrivacyPolicyPanel
-            wait 0.6
-            expect PrivacyPolicyPanel/Title Polityka prywatności
-            screenshot {top}
-            key Down
-            key Down
-            key Space
-            wait 0.3
-            screenshot {later}
-            click PrivacyPolicyCloseButton
-            wait 0.6
-            waitfor AgreeButton
-            quit
-            """);
-        var r = GameProcess.Run(["--script", script, "--data-dir", dir], underXvfb: true);
-        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        try
+        {
+            var top = Path.Combine(dir, "policy.png");
+            var later = Path.Combine(dir, "policy-scrolled.png");
+            var script = Path.Combine(dir, "policy.script");
+            File.WriteAllText(script, $"""
+                waitfor RODO_Info 10
+                wait 1.6
+                click PolicyLinkButton
+                waitfor PrivacyPolicyPanel
+                wait 0.6
+                expect PrivacyPolicyPanel/Title Polityka prywatności
+                screenshot {top}
+                key Down
+                key Down
+                key Space
+                wait 0.3
+                screenshot {later}
+                click PrivacyPolicyCloseButton
+                wait 0.6
+                waitfor AgreeButton
+                quit
+                """);
+            var r = GameProcess.Run(["--script", script, "--data-dir", dir], underXvfb: true);
+            Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
 
-        // The policy's text is drawn in the middle of the card, and scrolling changed it.
-        var first = RenderCheckRun.Load(top);
-        var second = RenderCheckRun.Load(later);
-        Assert.Equal((450, 800), (first.Width, first.Height));
-        var (mean, deviation, _) = first.Stats(60, 200, 330, 400);
-        Assert.True(deviation > 12f, "no text in the policy's view (mean " + mean + ", deviation " + deviation + ")");
-        Assert.NotEqual(first.Stats(60, 200, 330, 400), second.Stats(60, 200, 330, 400));
-        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(dir, "pellam.log")), l => l.StartsWith("Error", StringComparison.Ordinal));
+            // The policy's text is drawn in the middle of the card, and scrolling changed it.
+            var first = RenderCheckRun.Load(top);
+            var second = RenderCheckRun.Load(later);
+            Assert.Equal((450, 800), (first.Width, first.Height));
+            var (mean, deviation, _) = first.Stats(60, 200, 330, 400);
+            Assert.True(deviation > 12f, "no text in the policy's view (mean " + mean + ", deviation " + deviation + ")");
+            Assert.NotEqual(first.Stats(60, 200, 330, 400), second.Stats(60, 200, 330, 400));
+            Assert.DoesNotContain(File.ReadAllLines(Path.Combine(dir, "pellam.log")), l => l.StartsWith("Error", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
