@@ -118,6 +118,9 @@ public class PrivacyPolicyPanelTests
         foreach (var folder in new[] { "~/.local/share/Pellam", "~/Library/Application Support/Pellam", "%APPDATA%\\Pellam" }) Assert.Contains(folder, policy);
         Assert.Contains("nie wyświetla żadnych reklam", policy);
         Assert.Contains("niczego nie wysyła", policy);
+        // What the explainer's phone is sent, when it is turned on, is said too.
+        Assert.Contains("--companion", policy);
+        Assert.Contains("sieci lokalnej", policy);
 
         var blocks = PrivacyPolicyPanel.Blocks(policy);
         Assert.Contains(blocks, b => b.Heading && b.Text == "Co gra zapisuje");
