@@ -120,10 +120,16 @@ public static class MenuScene
         menu.optionsPanelAndroid = OptionsPanel.Build("OptionsPanelAndroid", root.Transform, menu, OptionsHeight, false).RectTransform;
         menu.optionsPanelIOS = OptionsPanel.Build("OptionsPanelIOS", root.Transform, menu, OptionsHeight, true).RectTransform;
 
-        root.AddComponent(new MenuKeyboard
+        var keyboard = root.AddComponent(new MenuKeyboard
         {
             scrollRect = scroll, cards = menu.categoryCards, step = CellSize.Y + CellSpacing.Y, topPadding = grid.Padding.Top,
             columns = grid.ConstraintCount,
+        });
+        root.AddComponent(new MenuShapeLayout
+        {
+            menu = menu, keyboard = keyboard, grid = grid, list = view.RectTransform, header = header.RectTransform,
+            logo = logo.RectTransform, hint = hint.RectTransform,
+            optionsAndroid = menu.optionsPanelAndroid, optionsIOS = menu.optionsPanelIOS,
         });
 
         UiFactory.MakeCanvas(fade, MenuLayout.FadeSortingOrder);

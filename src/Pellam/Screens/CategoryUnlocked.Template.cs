@@ -101,7 +101,7 @@ public static class CategoryUnlockedTemplate
                 UiFactory.AddImage(stop, Theme.TextSecondary.WithAlpha(0.55f), 4f);
             }
             var label = UiFactory.Node("StopLabel" + (i + 1), go.Transform, UiFactory.Center, new Vector2(x, -46), new Vector2(60, 28));
-            UiFactory.AddText(label, StopLabels[i], 22f, Theme.TextSecondary, GameFonts.Bold);
+            UiFactory.AddText(label, StopLabels[i], 24f, Theme.TextSecondary, GameFonts.Bold);
         }
         // The fill is drawn over the stops it has passed.
         var fill = new GameObject("Fill", track.Transform);
