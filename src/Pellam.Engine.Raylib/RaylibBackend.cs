@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Raylib_cs;
@@ -155,11 +156,30 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (wheel != 0f) input.Scroll(wheel);
         for (int i = 0; i < KeyMap.Length; i++)
             input.SetKey(KeyMap[i].Key, RL.IsKeyDown(KeyMap[i].Raylib));
+        if (RL.IsFileDropped()) TakeDroppedFiles(input);
         // Alt+Enter belongs to the window, not to the screen that would take Enter as "play".
         if (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)))
         {
             input.ConsumeKey(Key.Enter);
             altEnter = true;
+        }
+    }
+
+    // raylib keeps the paths of a drop until they are unloaded; they are copied out at once.
+    private static unsafe void TakeDroppedFiles(InputState input)
+    {
+        var list = RL.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var path = Marshal.PtrToStringUTF8((nint)list.Paths[i]);
+                if (path is not null) input.DropFile(path);
+            }
+        }
+        finally
+        {
+            RL.UnloadDroppedFiles(list);
         }
     }
 

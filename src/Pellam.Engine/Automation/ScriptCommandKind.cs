@@ -15,5 +15,6 @@ public enum ScriptCommandKind
     Screenshot,
     Dump,
     Window,
+    Drop,
     Quit,
 }

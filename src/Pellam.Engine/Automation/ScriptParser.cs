@@ -24,6 +24,7 @@ internal static class ScriptParser
         ("screenshot", ScriptCommandKind.Screenshot, 1, 1, "screenshot FILE"),
         ("dump", ScriptCommandKind.Dump, 1, 1, "dump FILE"),
         ("window", ScriptCommandKind.Window, 1, 1, "window WxH|minimise|restore"),
+        ("drop", ScriptCommandKind.Drop, 1, int.MaxValue, "drop FILE"),
         ("quit", ScriptCommandKind.Quit, 0, 0, "quit"),
     ];
 
@@ -128,6 +129,10 @@ internal static class ScriptParser
                 return true;
             case ScriptCommandKind.Window:
                 return TryWindow(Arg(1), ref command, out problem);
+            case ScriptCommandKind.Drop:
+                // A file name may hold spaces: the rest of the line is the path.
+                command = command with { Name = line[words[1].Start..] };
+                return true;
             case ScriptCommandKind.Expect:
                 // The text is the rest of the line after one separator, inner spaces included.
                 int textStart = words[1].Start + words[1].Length + 1;

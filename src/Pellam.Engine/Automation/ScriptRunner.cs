@@ -176,6 +176,10 @@ public sealed class ScriptRunner : IInputSource
                 else window.ResizeWindow((int)c.Point.X, (int)c.Point.Y);
                 return true;
 
+            case ScriptCommandKind.Drop:
+                Drop(world, c, input);
+                return true;
+
             case ScriptCommandKind.Quit:
                 world.Log.Info("Script " + script.Name + " line " + c.Line + ": quit");
                 IsFinished = true;
@@ -227,6 +231,27 @@ public sealed class ScriptRunner : IInputSource
         }
         if (!string.Equals(text.Value, c.Text, StringComparison.Ordinal))
             Fail(world, c.Line, "expect wanted \"" + c.Name + "\" to show \"" + c.Text + "\"; it shows \"" + text.Value + "\"");
+    }
+
+    /// <summary>Drops the file onto the window as the system's drag and drop would: one full path in this frame's input.</summary>
+    private void Drop(GameWorld world, in ScriptCommand c, InputState input)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(c.Name);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Fail(world, c.Line, "drop wanted a file name, got \"" + c.Name + "\": " + e.Message);
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            Fail(world, c.Line, "drop wanted a file " + path + "; there is none");
+            return;
+        }
+        input.DropFile(path);
     }
 
     private bool Screenshot(GameHost host, in ScriptCommand c)

@@ -17,6 +17,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>Full paths of the files dropped onto the window this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
     /// <summary>The device's back key: Escape on the desktop.</summary>
     public static bool BackPressed => State.GetKeyDown(Key.Escape);
 }

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly List<string> droppedFiles = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -36,6 +37,9 @@ public sealed class InputState
     /// <summary>Whether a scripted press holds the pointer (the device's pointer is ignored meanwhile).</summary>
     public bool PointerOverridden { get; private set; }
 
+    /// <summary>Full paths of the files dropped onto the window this frame, in the order the system gave them.</summary>
+    public IReadOnlyList<string> DroppedFiles => droppedFiles;
+
     public bool GetKey(Key key) => down[(int)key];
     public bool GetKeyDown(Key key) => pressed[(int)key];
     public bool GetKeyUp(Key key) => released[(int)key];
@@ -51,6 +55,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0f;
+        if (droppedFiles.Count > 0) droppedFiles.Clear();
     }
 
     public void MovePointer(Vector2 position, bool inWindow = true)
@@ -111,6 +116,12 @@ public sealed class InputState
     }
 
     public void Scroll(float steps) => WheelDelta += steps;
+
+    /// <summary>A file dropped onto the window (by the system's drag and drop, or a script's <c>drop</c>).</summary>
+    public void DropFile(string path)
+    {
+        if (!string.IsNullOrEmpty(path)) droppedFiles.Add(path);
+    }
 
     public void SetKey(Key key, bool isDown)
     {

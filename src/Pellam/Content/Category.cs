@@ -1,3 +1,4 @@
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 
 namespace Pellam.Content;
@@ -16,6 +17,15 @@ public sealed class Category
 
     /// <summary>The title shown to the player, such as "Zwierzęta".</summary>
     public string categoryTitle = "";
+
+    /// <summary>For a deck of the player's own: what its file holds; null for the game's decks.</summary>
+    public PlayerDeck? playerDeck;
+
+    /// <summary>For a deck of the player's own: its file's name in the decks folder, such as "zwierzaki.txt".</summary>
+    public string deckFileName = "";
+
+    /// <summary>What names the category's card in the menu: the key, or for a player's deck its file's name without the extension.</summary>
+    public string CardName => playerDeck is null ? categoryName : Path.GetFileNameWithoutExtension(deckFileName);
 
     /// <summary>Whether the category can be offered: it has a name and a card picture.</summary>
     public bool IsComplete()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellam.App;
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.Settings;
 
@@ -36,6 +37,13 @@ public class SessionData : Singleton<SessionData>
     {
         currentCategoryName = categoryName;
         Log.Info("Load data for category " + categoryName);
+        // A player's deck was read when the menu listed it; dealing it again starts from that reading.
+        if (categoryName.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal)
+            && PlayerDeckLibrary.instance?.Find(categoryName)?.playerDeck is { } own)
+        {
+            dealer.Reset(own.CopyCards());
+            return;
+        }
         var asset = Resources.Load<TextAsset>(DecksFolder + DeckPrefix + categoryName);
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
         var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture);

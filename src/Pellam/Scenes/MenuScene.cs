@@ -69,6 +69,21 @@ public static class MenuScene
         return pictures;
     }
 
+    // The message about a dropped deck: a pill at the foot of the screen, over the list, out of the pointer's way.
+    private static DeckNotice BuildDeckNotice(Transform parent)
+    {
+        var go = UiFactory.Node(DeckNotice.NoticeName, parent, UiFactory.Bottom, new Vector2(0, 36), new Vector2(660, 132));
+        go.RectTransform.Pivot = UiFactory.Bottom;
+        UiFactory.AddImage(go, MenuLayout.Window.WithAlpha(0.96f), 28f);
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var label = UiFactory.Fill(DeckNotice.TextName, go.Transform, 26, 12, 26, 12);
+        var text = UiFactory.AddText(label, "", 24f, Theme.TextPrimary, GameFonts.Bold, bestFit: true, minSize: 14f);
+        var notice = go.AddComponent(new DeckNotice { text = text, group = group });
+        go.SetActive(false);
+        return notice;
+    }
+
     public static void Build(Scene scene)
     {
         // Built inactive and woken together, so the menu's Awake sees the whole tree.
@@ -119,6 +134,8 @@ public static class MenuScene
 
         menu.optionsPanelAndroid = OptionsPanel.Build("OptionsPanelAndroid", root.Transform, menu, OptionsHeight, false).RectTransform;
         menu.optionsPanelIOS = OptionsPanel.Build("OptionsPanelIOS", root.Transform, menu, OptionsHeight, true).RectTransform;
+
+        menu.deckNotice = BuildDeckNotice(root.Transform);
 
         var keyboard = root.AddComponent(new MenuKeyboard
         {

@@ -26,7 +26,7 @@ public class CategoryCardController : Component
             return null;
         }
         var card = Instantiate(template, parent);
-        card.Name = NamePrefix + category.categoryName;
+        card.Name = NamePrefix + category.CardName;
         var controller = card.GetComponent<CategoryCardController>();
         if (controller is null)
         {
@@ -35,6 +35,7 @@ public class CategoryCardController : Component
         }
         controller.category = category;
         if (controller.cardImage is not null) controller.cardImage.Sprite = category.categoryCard;
+        PlayerDeckTitle.Show(controller.cardImage);
         return controller;
     }
 

@@ -45,8 +45,12 @@ public class CategoryChoosingControllerUnlocked : CategoryChoosingController
             Log.Error("The category screen template " + TemplatePath + " has no " + nameof(CategoryChoosingControllerUnlocked));
             return screen;
         }
-        controller.SetCategoryDescription(category.categoryName);
+        if (category.playerDeck is { } own && controller.categoryText is not null)
+            controller.categoryText.Value = DeckProblemText.Look("OwnDeck_Description", own.Title, DeckProblemText.Cards(own.Cards.Count), category.deckFileName);
+        else
+            controller.SetCategoryDescription(category.categoryName);
         if (controller.categoryImage is not null) controller.categoryImage.Sprite = category.categoryCard;
+        PlayerDeckTitle.Show(controller.categoryImage);
         controller.instant = openInstant;
         controller.category = category;
         return screen;

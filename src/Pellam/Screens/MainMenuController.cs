@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Audio;
 using Pellam.Content;
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.Privacy;
 
@@ -27,6 +28,9 @@ public class MainMenuController : Component, IBackAction
     public RectTransform? optionsPanel;
 
     public List<CategoryCardController> categoryCards = new();
+
+    /// <summary>Where the menu says what became of a dropped deck file.</summary>
+    public DeckNotice? deckNotice;
 
     /// <summary>Scroll position from which the options panel moves with the content.</summary>
     public float minPosToScrollOptions;
@@ -55,15 +59,20 @@ public class MainMenuController : Component, IBackAction
     protected override void Start()
     {
         canvasHeight = RectTransform.Size.Y;
+        // The players' decks are listed afresh each time the menu comes up: a file placed by hand shows at once.
+        PlayerDeckLibrary.instance?.Rescan();
         LoadCategories();
         SetScrollViewData();
         OpenCategoryIfNeeded();
+        AnswerDroppedFiles();
+        AnnounceRefusedFiles();
     }
 
     // The list is measured on the first frame; a window resized later (the desktop) moves the bottom of the list,
     // so the measure is taken again when the menu's height changes.
     protected override void Update()
     {
+        if (PlayerDeckLibrary.instance is { HasImports: true }) AnswerDroppedFiles();
         float height = RectTransform.Size.Y;
         if (height == canvasHeight) return;
         canvasHeight = height;
@@ -88,6 +97,76 @@ public class MainMenuController : Component, IBackAction
             var card = CategoryCardController.CreateCategoryCardButton(category, scrollViewContent);
             if (card is not null) categoryCards.Add(card);
         }
+        AddPlayerDecks();
+    }
+
+    /// <summary>The players' decks, after the game's own.</summary>
+    private void AddPlayerDecks()
+    {
+        if (scrollViewContent is null || PlayerDeckLibrary.instance is not { } library) return;
+        foreach (var category in library.Categories)
+        {
+            var card = CategoryCardController.CreateCategoryCardButton(category, scrollViewContent);
+            if (card is not null) categoryCards.Add(card);
+        }
+    }
+
+    /// <summary>Lists the players' decks again after a drop: their cards go, the new list comes in their place.</summary>
+    private void RebuildPlayerDecks()
+    {
+        for (int i = categoryCards.Count - 1; i >= 0; i--)
+        {
+            var card = categoryCards[i];
+            if (card.category?.playerDeck is null) continue;
+            categoryCards.RemoveAt(i);
+            // Out of the grid now; gone at the end of the frame.
+            card.GameObject.Transform.SetParent(null);
+            card.GameObject.SetActive(false);
+            Destroy(card.GameObject);
+        }
+        AddPlayerDecks();
+        SetScrollViewData();
+    }
+
+    /// <summary>Says what became of the files dropped since the menu last looked: where a deck went, or what was wrong.</summary>
+    private void AnswerDroppedFiles()
+    {
+        if (PlayerDeckLibrary.instance is not { } library) return;
+        var imports = library.TakeImports();
+        if (imports.Count == 0) return;
+        bool added = false;
+        foreach (var import in imports)
+        {
+            added |= import.Outcome == DeckImportOutcome.Added;
+            var deck = import.Deck;
+            string notice = import.Outcome switch
+            {
+                DeckImportOutcome.Added => DeckProblemText.Look("OwnDeck_Added", deck.Title, DeckProblemText.Cards(deck.Cards.Count), import.StoredPath),
+                DeckImportOutcome.AlreadyThere => DeckProblemText.Look("OwnDeck_AlreadyThere", deck.Title, import.StoredPath),
+                _ => "",
+            };
+            if (notice.Length > 0) deckNotice?.Show(notice);
+            if (import.Outcome == DeckImportOutcome.Added && deck.Problems.Count == 0) continue;
+            if (import.Outcome == DeckImportOutcome.AlreadyThere) continue;
+            string summary = import.Outcome switch
+            {
+                DeckImportOutcome.Added => DeckProblemText.Look("DeckProblems_Loaded", deck.Title, DeckProblemText.Cards(deck.Cards.Count), import.StoredPath),
+                DeckImportOutcome.Refused => DeckProblemText.Look("DeckProblems_Refused", DeckProblemText.Reason(deck.Refusal!.Value)),
+                _ => DeckProblemText.Look("DeckProblems_NotStored", library.Folder, import.Detail),
+            };
+            DeckProblemsController.Show(import.SourceName, summary, DeckProblemsController.Messages(deck.Problems));
+        }
+        if (added) RebuildPlayerDecks();
+    }
+
+    /// <summary>Files of the decks folder that give no deck are named once a run, with the reason.</summary>
+    private void AnnounceRefusedFiles()
+    {
+        if (PlayerDeckLibrary.instance?.TakeNewlyRefused() is not { Count: > 0 } files) return;
+        var messages = new List<string>(files.Count);
+        foreach (var file in files) messages.Add(DeckProblemText.Look("DeckProblems_FileLine", file.FileName, DeckProblemText.Reason(file.Reason)));
+        DeckProblemsController.Show(DeckProblemText.Look("DeckProblems_FolderTitle"),
+            DeckProblemText.Look("DeckProblems_FolderSummary", PlayerDeckLibrary.instance!.Folder), messages);
     }
 
     /// <summary>Measures the list again after its columns or the window changed (the menu's layout calls it).</summary>

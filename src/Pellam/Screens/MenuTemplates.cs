@@ -10,5 +10,6 @@ public static class MenuTemplates
         world.Templates.Register(CategoryCardController.TemplatePath, CategoryCardButtonTemplate.Build);
         world.Templates.Register(CategoryChoosingControllerUnlocked.TemplatePath, CategoryUnlockedTemplate.Build);
         world.Templates.Register(TutorialCanvasController.TemplatePath, TutorialCanvasTemplate.Build);
+        world.Templates.Register(DeckProblemsController.TemplatePath, DeckProblemsTemplate.Build);
     }
 }

@@ -40,6 +40,7 @@ public abstract class SummaryScreenController : Component, IBackAction
     {
         if (categoryCardImage is null) return;
         categoryCardImage.Sprite = categoryCard;
+        PlayerDeckTitle.Show(categoryCardImage);
         categoryCardImage.RectTransform.LocalScale = Vector3.Zero;
         var receiver = categoryCardImage.GetComponent<UIElementAnimations>();
         if (receiver is null)
