@@ -66,6 +66,7 @@ public class TutorialCanvasController : Component, IBackAction, ILayoutControlle
 
     private Vector2? builtScrollTop;
     private int fittedVersion = -1;
+    private float loggedShift;
 
     /// <summary>On screens taller than 16:9 the pages start lower, by ratio ÷ (64:27) × 200 units; fitted again on every resize.</summary>
     private void FitTallScreen()
@@ -74,6 +75,8 @@ public class TutorialCanvasController : Component, IBackAction, ILayoutControlle
         if (horizontalScrollRect is null || builtScrollTop is not { } top) return;
         float ratio = (float)Screen.Height / (float)Screen.Width;
         float shift = ratio > ReferenceAspect ? ratio / 2.3703704f * -200f : 0f;
+        if (shift != 0f && shift != loggedShift) Log.Info(shift.ToString(CultureInfo.InvariantCulture));
+        loggedShift = shift;
         horizontalScrollRect.OffsetMax = new Vector2(top.X, top.Y + shift);
     }
 
