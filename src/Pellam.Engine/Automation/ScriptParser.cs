@@ -20,6 +20,7 @@ internal static class ScriptParser
         ("move", ScriptCommandKind.Move, 2, 2, "move X Y"),
         ("up", ScriptCommandKind.Up, 2, 2, "up X Y"),
         ("key", ScriptCommandKind.Key, 1, 1, "key NAME"),
+        ("type", ScriptCommandKind.Type, 1, int.MaxValue, "type TEXT"),
         ("expect", ScriptCommandKind.Expect, 2, int.MaxValue, "expect NAME TEXT"),
         ("screenshot", ScriptCommandKind.Screenshot, 1, 1, "screenshot FILE"),
         ("dump", ScriptCommandKind.Dump, 1, 1, "dump FILE"),
@@ -129,6 +130,10 @@ internal static class ScriptParser
                 return true;
             case ScriptCommandKind.Window:
                 return TryWindow(Arg(1), ref command, out problem);
+            case ScriptCommandKind.Type:
+                // What is typed is the rest of the line after one separator, inner spaces included.
+                command = command with { Text = line[(words[0].Start + words[0].Length + 1)..] };
+                return true;
             case ScriptCommandKind.Drop:
                 // A file name may hold spaces: the rest of the line is the path.
                 command = command with { Name = line[words[1].Start..] };

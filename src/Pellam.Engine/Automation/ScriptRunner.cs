@@ -146,6 +146,9 @@ public sealed class ScriptRunner : IInputSource
             case ScriptCommandKind.Key:
                 input.TapKey(c.Key);
                 return true;
+            case ScriptCommandKind.Type:
+                foreach (char ch in c.Text) input.AddTyped(ch);
+                return true;
 
             case ScriptCommandKind.Expect:
                 Expect(world, c);

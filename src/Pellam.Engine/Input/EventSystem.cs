@@ -35,6 +35,9 @@ public sealed class EventSystem
     /// <summary>When false the UI ignores the pointer (everything is blocked).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public TextField? FocusedField { get; internal set; }
+
     public GameObject? CurrentPress => pressTarget;
     public GameObject? CurrentHover => hoverTarget;
 
@@ -67,6 +70,16 @@ public sealed class EventSystem
         if (input.PointerReleased) Release(pos);
         else if (!input.PointerHeld) Hover(pos);
         if (input.WheelDelta != 0f) Wheel(pos, input.WheelDelta);
+
+        // A press anywhere but on the focused field ends its edit; while it has the keyboard, the keys are its own.
+        var field = FocusedField;
+        if (field is not null && !EngineObject.IsAlive(field)) FocusedField = field = null;
+        if (field is not null && input.PointerPressed && (pressTarget is null || !pressTarget.Transform.IsChildOf(field.Transform)))
+        {
+            field.EndEdit(commit: true);
+            field = null;
+        }
+        field?.TakeInput(input);
     }
 
     private void Press(Vector2 pos)

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly List<char> typed = new(16);
     private readonly List<string> droppedFiles = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -37,6 +38,29 @@ public sealed class InputState
     /// <summary>Whether a scripted press holds the pointer (the device's pointer is ignored meanwhile).</summary>
     public bool PointerOverridden { get; private set; }
 
+    /// <summary>The characters typed this frame, in order (the keyboard's text, after its layout and dead keys).</summary>
+    public IReadOnlyList<char> TypedText => typed;
+
+    /// <summary>A character typed this frame.</summary>
+    public void AddTyped(char c)
+    {
+        if (typed.Count < 256) typed.Add(c);
+    }
+
+    /// <summary>Takes this frame's typed characters away from everyone else (a focused text field has them).</summary>
+    public void ConsumeTyped() => typed.Clear();
+
+    /// <summary>Takes every key pressed this frame away from the game, except the window's own (F11).</summary>
+    public void ConsumeAllKeys()
+    {
+        bool f11 = pressed[(int)Key.F11];
+        Array.Clear(pressed);
+        pressed[(int)Key.F11] = f11;
+    }
+
+    /// <summary>A held key's repeat, as the keyboard sends it: reported as a fresh press.</summary>
+    public void RepeatKey(Key key) => pressed[(int)key] = true;
+
     /// <summary>Full paths of the files dropped onto the window this frame, in the order the system gave them.</summary>
     public IReadOnlyList<string> DroppedFiles => droppedFiles;
 
@@ -52,6 +76,7 @@ public sealed class InputState
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0f;

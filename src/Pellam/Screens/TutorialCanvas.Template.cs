@@ -84,7 +84,9 @@ public static class TutorialCanvasTemplate
         var body = UiFactory.Node("Text", page.Transform, UiFactory.Top, new Vector2(0, -570), new Vector2(600, 240));
         var text = UiFactory.AddText(body, "", 31f, Theme.TextSecondary, GameFonts.Regular, TextAnchor.UpperCenter, bestFit: true, minSize: 22f);
         text.LineSpacing = 1.16f;
-        body.AddComponent(new GetTranslatedText { sectionName = "Tutorial_Page" + number + "_Text" });
+        // The last page says how long a round lasts, as chosen on the category screen.
+        if (number == 5) body.AddComponent(new RoundLengthText { sectionName = "Tutorial_Page" + number + "_Text" });
+        else body.AddComponent(new GetTranslatedText { sectionName = "Tutorial_Page" + number + "_Text" });
     }
 
     private static TutorialNavigationButton Dot(Transform row, int page, TutorialCanvasController tutorial)

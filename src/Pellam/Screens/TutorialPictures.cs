@@ -56,7 +56,9 @@ internal static class TutorialPictures
         UiFactory.AddImage(ring, MenuLayout.WindowRaised, d * 0.5f);
         var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(d - 20, d - 20));
         UiFactory.AddImage(disc, Theme.CardFace, (d - 20) * 0.5f);
-        UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 6, 0, 0), "60", 104f, Theme.Blue, GameFonts.Black);
+        // The clock of the picture starts at the round length the players chose.
+        UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 6, 0, 0),
+            Settings.GameSettings.Current.RoundLength.ToString(System.Globalization.CultureInfo.InvariantCulture), 104f, Theme.Blue, GameFonts.Black);
         var trophy = UiFactory.Node("Winner", picture, UiFactory.Center, new Vector2(0, -150), new Vector2(580, 60));
         UiFactory.AddText(trophy, "", 30f, Theme.Gold, GameFonts.Black).GameObject.AddComponent(new GetTranslatedText { sectionName = "Tutorial_Timer_Caption" });
         MiniScore(picture, true, new Vector2(-226, 30), "5");

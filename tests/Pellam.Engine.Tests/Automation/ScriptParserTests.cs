@@ -23,10 +23,11 @@ public class ScriptParserTests
             "key escape\nkey F11\nkey q\n" +
             "expect Title Ala  ma kota   # comment\n" +
             "expect Score Nr#1\n" +
-            "screenshot shots/a.png\ndump out/d.json\nquit\n");
+            "screenshot shots/a.png\ndump out/d.json\nquit\n" +
+            "type Żółte  Osy # the rest of the line\n");
         Assert.Empty(script.Errors);
         var c = script.Commands;
-        Assert.Equal(17, c.Count);
+        Assert.Equal(18, c.Count);
         Assert.Equal((3, ScriptCommandKind.Wait, 0.5f), (c[0].Line, c[0].Kind, c[0].Seconds));
         Assert.Equal(("SummaryScreenDraw/BlueScore", 10f), (c[1].Name, c[1].Seconds));
         Assert.Equal(2.5f, c[2].Seconds);
@@ -39,6 +40,7 @@ public class ScriptParserTests
         Assert.Equal("Nr#1", c[13].Text);
         Assert.Equal((ScriptCommandKind.Screenshot, "shots/a.png"), (c[14].Kind, c[14].Name));
         Assert.Equal((ScriptCommandKind.Quit, 19), (c[16].Kind, c[16].Line));
+        Assert.Equal((ScriptCommandKind.Type, "Żółte  Osy"), (c[17].Kind, c[17].Text));
     }
 
     [Theory]
@@ -57,6 +59,7 @@ public class ScriptParserTests
     [InlineData("\n\ndown 1", 3, "\"down\" wants down X Y, got 1 argument")]
     [InlineData("move 1,5 2", 1, "\"move\" wants X as a number of window pixels (move X Y), got \"1,5\"")]
     [InlineData("up 1 2 3", 1, "\"up\" wants up X Y, got 3 arguments")]
+    [InlineData("type", 1, "\"type\" wants type TEXT, got 0 arguments")]
     [InlineData("key Tab", 1, "\"key\" does not know the key \"Tab\"")]
     [InlineData("key", 1, "\"key\" wants key NAME, got 0 arguments")]
     [InlineData("expect Title", 1, "\"expect\" wants expect NAME TEXT, got 1 argument")]
