@@ -41,7 +41,7 @@ public static class CategoryUnlockedTemplate
         dim.Transform.SetAsFirstSibling();
         UiFactory.AddImage(dim, MenuLayout.Dim, raycast: true);
 
-        MenuLayout.SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize, 0.7f, 16f);
+        var windowShadow = MenuLayout.SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize, 0.7f, 16f);
         var window = UiFactory.Node("Window", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize);
         UiFactory.AddImage(window, MenuLayout.Window, 40f, raycast: true);
         var w = window.Transform;
@@ -63,7 +63,8 @@ public static class CategoryUnlockedTemplate
 
         var numberRow = Top("RoundsRow", w, 450, new Vector2(580, 88));
         var number = UiFactory.Node("RoundsNumber", numberRow.Transform, UiFactory.Center, Vector2.Zero, new Vector2(140, 88));
-        screen.playersNumberText = UiFactory.AddText(number, "", 76f, Theme.Gold, GameFonts.Black, TextAnchor.MiddleRight);
+        // Its lines stay within the row, clear of the caption above.
+        screen.playersNumberText = UiFactory.AddText(number, "", 72f, Theme.Gold, GameFonts.Black, TextAnchor.MiddleRight);
         var word = UiFactory.Node("RoundsWord", numberRow.Transform, UiFactory.Center, new Vector2(0, -6), new Vector2(220, 64));
         screen.playersText = UiFactory.AddText(word, "", 44f, Theme.TextPrimary, GameFonts.Bold, TextAnchor.MiddleLeft);
         numberRow.AddComponent(new CentredPair { first = screen.playersNumberText, second = screen.playersText, gap = 14f });
@@ -87,6 +88,7 @@ public static class CategoryUnlockedTemplate
         MenuLayout.RoundIconButton("CloseButton", w, UiFactory.TopRight, new Vector2(-22, -22), 72f, MenuArt.Close, MenuLayout.WindowRaised, screen.OnBackAction);
 
         root.AddComponent(new CategoryScreenKeyboard { playButton = play, slider = slider });
+        root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow.RectTransform });
     }
 
     /// <summary>The round length: a caption and one button a length ("30 s" … "120 s"), the chosen one in gold.</summary>

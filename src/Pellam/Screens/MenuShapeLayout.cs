@@ -52,9 +52,9 @@ public sealed class MenuShapeLayout : ShapeLayout
         menu.optionsFollowList = !Landscape;
         if (Landscape)
         {
-            list.Stretch(sideWidth, 0, 0, 0);
-            header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-sideWidth, landscapeHeaderHeight));
-            header.AnchoredPosition = new Vector2(sideWidth * 0.5f, 0);
+            // The grid starts under the soft band along the window's top, which scrolled cards pass beneath.
+            list.Stretch(sideWidth, 0, 0, landscapeHeaderHeight - 16f);
+            header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, landscapeHeaderHeight));
             float mid = sideWidth * 0.5f;
             Place(logo, new Vector2(0, 1), new Vector2(mid - logo.SizeDelta.X * 0.5f, -318f), logo.SizeDelta);
             Place(hint, new Vector2(0, 1), new Vector2(mid - hint.SizeDelta.X * 0.5f, -558f), hint.SizeDelta);

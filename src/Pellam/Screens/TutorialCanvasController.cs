@@ -77,7 +77,14 @@ public class TutorialCanvasController : Component, IBackAction, ILayoutControlle
         float shift = ratio > ReferenceAspect ? ratio / 2.3703704f * -200f : 0f;
         if (shift != 0f && shift != loggedShift) Log.Info(shift.ToString(CultureInfo.InvariantCulture));
         loggedShift = shift;
-        horizontalScrollRect.OffsetMax = new Vector2(top.X, top.Y + shift);
+        // Only the top edge: the sideways extent belongs to the screen's layout for the window's shape.
+        horizontalScrollRect.OffsetMax = new Vector2(horizontalScrollRect.OffsetMax.X, top.Y + shift);
+    }
+
+    /// <summary>Fits the pages to a tall screen again (the screen's layout calls it after arranging).</summary>
+    public void RefitTallScreen()
+    {
+        if (builtScrollTop is not null) FitTallScreen();
     }
 
     public void SetLayout()

@@ -4,7 +4,7 @@ namespace Pellam.Tests.Layout;
 
 /// <summary>
 /// What every screen must keep at every window shape: each text and button that shows at all is shown whole
-/// (lists that scroll excepted), no two texts of one screen overlap (a text's own shadow copy, words drawn in a picture and
+/// (lists that scroll and what a mask cuts excepted), no two texts of one screen overlap (a text's own shadow copy, words drawn in a picture and
 /// the card waiting under the current one excepted), and at a window 720 pixels high or more no text is drawn under 14 pixels.
 /// </summary>
 public static class LayoutRules
@@ -23,8 +23,11 @@ public static class LayoutRules
             var box = e.IsText ? e.TextRect : e.Rect;
             if (box.Width <= 0 || box.Height <= 0) continue;
             var seen = box.Intersect(window);
-            if (seen.Width <= 0 || seen.Height <= 0) continue;   // not on the screen at all: hidden, not cut
-            if (!e.InScrollView && !Inside(box, window))
+            if (seen.Width <= 0 || seen.Height <= 0 || e.Visible.Width <= 0 || e.Visible.Height <= 0) continue;   // not shown at all
+            // Cut by a mask (a list, a pager's neighbouring page) rather than by the window: shown as designed.
+            var inWindow = e.Rect.Intersect(window);
+            bool masked = e.Visible.Width * e.Visible.Height < inWindow.Width * inWindow.Height - 1f;
+            if (!e.InScrollView && !masked && !Inside(box, window))
                 problems.Add(e.Path + " is cut by the window's edge: " + box);
             if (e.IsText)
             {
