@@ -20,8 +20,9 @@ internal sealed class FontAtlases
     public const int MaxRasterSize = 320;
     private const int PendingSlots = 8;
 
-    /// <summary>Printable ASCII and the Polish letters and typographic marks the game's texts use.</summary>
-    public const string ExtraCharacters = "ĄĆĘŁŃÓŚŹŻąćęłńóśźż„”–…«»—·•©®°×÷’‘“";
+
+    /// <summary>The characters beyond printable ASCII that are rasterised (the list is the engine's, <see cref="Font.RasterisedCodepoints"/>).</summary>
+    public const string ExtraCharacters = Font.ExtraCharacters;
 
     private readonly FontAtlas[] atlases = new FontAtlas[MaxAtlases];
     private readonly int[] pendingSize = new int[PendingSlots];
@@ -38,20 +39,12 @@ internal sealed class FontAtlases
     {
         Font = font;
         Generation = generation;
-        try
-        {
-            data = File.ReadAllBytes(font.FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning("The font file " + font.FilePath + " could not be read (" + e.Message + "); its texts are not drawn.");
-        }
+        // The bytes the font was checked from when it was loaded (the file is not read again: it may have changed).
+        data = font.Data;
         var ext = Path.GetExtension(font.FilePath).ToLowerInvariant();
         fileType = Ascii(ext == ".otf" ? ".otf" : ".ttf");
 
-        var list = new List<int>(128);
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        foreach (var ch in ExtraCharacters) list.Add(ch);
+        var list = new List<int>(Font.RasterisedCodepoints.ToArray());
         codepoints = list.FindAll(font.Face.HasGlyph).ToArray();
         int max = 0;
         foreach (var c in list) max = Math.Max(max, c);

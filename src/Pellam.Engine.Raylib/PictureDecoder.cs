@@ -132,15 +132,28 @@ internal sealed unsafe class PictureDecoder : IDisposable
                     image = RL.ImageCopy(view);
                 }
             }
-            else if (sprite.FilePath is { } path && File.Exists(path))
+            else if (sprite.FilePath is { } path)
             {
-                image = RL.LoadImage(path);
+                image = LoadPng(path, sprite.Width, sprite.Height);
             }
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
         if (image.Data != null) RL.ImageMipmaps(ref image);
         return image;
+    }
+
+    /// <summary>
+    /// Decodes a PNG file whose header was checked when its sprite was made: read again (bounded, not through a
+    /// pipe), its header must still say the same size, so a file changed meanwhile cannot make a huge picture.
+    /// </summary>
+    internal static RImage LoadPng(string path, int width, int height)
+    {
+        var bytes = SafeFile.TryReadAll(path, Sprite.MaxFileBytes, followLinks: true, out _);
+        if (bytes is null || Sprite.PngHeaderProblem(bytes, out int w, out int h) is not null || w != width || h != height) return default;
+        fixed (byte* data = bytes)
+        fixed (byte* type = ".png\0"u8)
+            return RL.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
     }
 
     public void Dispose()

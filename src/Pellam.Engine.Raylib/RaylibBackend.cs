@@ -16,6 +16,9 @@ namespace Pellam.Engine.Raylib;
 public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 {
     public const int MinWidth = WindowLimits.MinWidth, MinHeight = WindowLimits.MinHeight;
+
+    /// <summary>The largest side a remembered window opens with, before it is fitted to the monitors there are.</summary>
+    public const int LargestOpeningSize = 3840;
     public const string Title = "Pellam";
 
     /// <summary>The icon, in the content folder.</summary>
@@ -23,7 +26,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     private bool open;
     private Task<(RaylibAudioDevice? Device, string? Note, string? Details)>? audioOpening;
-    private string? iconPath;
+    private bool iconPending;
     private float? fixedDelta;
     private int appliedTargetFps = int.MinValue;
     private RaylibRenderer? renderer;
@@ -38,6 +41,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private float contentScale = 1f;
     private int windowedX, windowedY, windowedWidth, windowedHeight;
     private string? settingsPath;
+    private bool savingDisabled;
     private readonly List<(OpeningNote Kind, string Text)> openingNotes = new();
 
     private enum OpeningNote { Info, Notice, Warning }
@@ -91,6 +95,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     public void Open(GameWorld world, HostOptions options)
     {
+        savingDisabled = world.Application.SavingDisabled;
         if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         fixedDelta = options.FixedDeltaTime;
         log = world.Log;
@@ -109,6 +114,13 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         }
         int width = sizeGiven || saved is null ? options.EffectiveWidth : saved.Width;
         int height = sizeGiven || saved is null ? options.EffectiveHeight : saved.Height;
+        // The monitors are known only once the window is open: a remembered size opens no larger than any screen is
+        // likely to be and is fitted to the real ones in Place (so a hand-edited file cannot make a huge window).
+        if (!sizeGiven && saved is not null && (width > LargestOpeningSize || height > LargestOpeningSize))
+        {
+            width = Math.Min(width, LargestOpeningSize);
+            height = Math.Min(height, LargestOpeningSize);
+        }
         (width, height) = WindowLimits.Raise(width, height);
 
         // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
@@ -120,7 +132,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         open = true;
         GpuContext.Opened();
         RL.SetExitKey(KeyboardKey.Null);
-        iconPath = Path.Combine(world.Resources.Root, IconFile);
+        iconPending = true;
         // macOS measures windows in points and scales them itself; elsewhere a 200 % screen wants twice the pixels.
         var dpi = RL.GetWindowScaleDPI();
         contentScale = OperatingSystem.IsMacOS() || !float.IsFinite(dpi.X) ? 1f : Math.Clamp(dpi.X, 1f, 4f);
@@ -213,10 +225,11 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         RL.EndDrawing();
         FramesPresented++;
         // The icon waits for the first frame: the window shows sooner, and nobody sees the icon come a frame late.
-        if (iconPath is { } icon)
+        // Taken from the content folder in use by then (--resources is set after the window opens).
+        if (iconPending)
         {
-            iconPath = null;
-            SetIcon(icon);
+            iconPending = false;
+            SetIcon(Path.Combine(world.Resources.Root, IconFile));
         }
         if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
@@ -341,7 +354,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
                 (int)(MinWidth * contentScale), (int)(MinHeight * contentScale));
             if (w != width || h != height) RL.SetWindowSize(w, h);
             if (saved.HasPosition || w != width || h != height) RL.SetWindowPosition(x, y);
-            if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
+            if (!sizeGiven && (w < saved.Width || h < saved.Height) && !FitsSomeMonitor(saved, monitors))
+                openingNotes.Add((OpeningNote.Warning, "The window size remembered in " + settingsPath + " (" + saved.Width + "x" + saved.Height + ") is larger than any screen; the window opens at " + w + "x" + h));
+            else if (saved.HasPosition && (x != saved.X || y != saved.Y || w != width || h != height))
                 openingNotes.Add((OpeningNote.Info, "The remembered window (" + saved + ") was moved onto the screen: " + w + "x" + h + " at " + x + "," + y));
         }
         else if (!sizeGiven && contentScale > 1f && monitors.Count > 0)
@@ -352,6 +367,13 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
             RL.SetWindowPosition(x, y);
         }
         RememberWindowed();
+    }
+
+    private static bool FitsSomeMonitor(WindowSettings saved, List<MonitorArea> monitors)
+    {
+        foreach (var m in monitors)
+            if (saved.Width <= m.Width && saved.Height <= m.Height) return true;
+        return monitors.Count == 0;
     }
 
     private static List<MonitorArea> Monitors()
@@ -371,10 +393,24 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     private unsafe void SetIcon(string path)
     {
         if (OperatingSystem.IsMacOS()) return; // the application bundle carries the icon there
-        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        Raylib_cs.Image image = default;
+        string why = "it is missing";
+        if (SafeFile.NameExists(path))
+        {
+            try
+            {
+                var header = Sprite.FromPngFile("Icon", path)!;
+                image = PictureDecoder.LoadPng(path, header.Width, header.Height);
+                why = "it could not be decoded";
+            }
+            catch (InvalidDataException e)
+            {
+                why = e.Message;
+            }
+        }
         if (image.Data == null)
         {
-            openingNotes.Add((OpeningNote.Warning, "The window icon " + path + " could not be loaded; the window has the system's icon."));
+            openingNotes.Add((OpeningNote.Warning, "The window icon " + path + " could not be loaded (" + why + "); the window has the system's icon."));
             return;
         }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -419,7 +455,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     private void SaveWindow()
     {
-        if (settingsPath is null) return;
+        if (settingsPath is null || savingDisabled) return;
         if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
         if (windowedWidth < WindowSettings.MinSize || windowedHeight < WindowSettings.MinSize) return;
         var settings = new WindowSettings(windowedWidth, windowedHeight, windowedX, windowedY, fullScreen);

@@ -19,6 +19,9 @@ public sealed class WindowSettings
     /// <summary>The smallest size worth remembering (the window's own minimum is enforced when it is placed).</summary>
     public const int MinSize = 64;
 
+    /// <summary>The largest file read (a real one is a few lines).</summary>
+    public const int MaxFileBytes = 16 * 1024;
+
     public WindowSettings(int width, int height, int? x = null, int? y = null, bool fullScreen = false)
     {
         Width = width;
@@ -43,15 +46,17 @@ public sealed class WindowSettings
     public static WindowSettings? Load(string path, out string? problem)
     {
         problem = null;
+        if (!SafeFile.NameExists(path)) return null;
+        var bytes = SafeFile.TryReadAll(path, MaxFileBytes, out problem);
+        if (bytes is null) return null;
         string text;
         try
         {
-            if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            problem = "cannot be read: " + e.Message;
+            problem = "is not UTF-8 text";
             return null;
         }
         return Parse(text, out problem);
@@ -63,7 +68,8 @@ public sealed class WindowSettings
         problem = null;
         int? width = null, height = null, x = null, y = null;
         bool fullScreen = false;
-        var lines = text.Split('\n');
+        // Line ends of any system: LF, CR LF or CR alone.
+        var lines = text.Split(['\r', '\n']);
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -117,19 +123,16 @@ public sealed class WindowSettings
     public bool Save(string path, out string? problem)
     {
         problem = null;
-        var temp = path + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(temp, Format(), new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteAtomically(path, new UTF8Encoding(false).GetBytes(Format()));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             problem = e.Message;
-            try { File.Delete(temp); } catch (Exception) { /* the temporary file may not exist */ }
             return false;
         }
     }

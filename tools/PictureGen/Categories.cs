@@ -1,6 +1,6 @@
 namespace PictureGen;
 
-/// <summary>The ten decks with a distinct hue each, spread around the colour wheel.</summary>
+/// <summary>The decks with a distinct hue each, spread around the colour wheel (the last two in bronze and crimson).</summary>
 public static class Categories
 {
     private static CardPalette P(string top, string bottom, string accent = "#FFE58A") =>
@@ -18,5 +18,7 @@ public static class Categories
         new("Rozrywka", P("#E07BF5", "#9E34C8"), Illustrations.NoteAndClapper),
         new("Przyroda", P("#98E062", "#3DAA3F"), Illustrations.TreeSunCloud),
         new("Swieta", P("#FF6F97", "#CF2E5C"), Illustrations.GiftBox),
+        new("Postacie", P("#DDA274", "#99562F"), Illustrations.FramedPortrait),
+        new("Polska", P("#F2555A", "#A8142C", "#FFE58A"), Illustrations.WhiteRedFlag),
     ];
 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace PictureGen;
 
 /// <summary>
-/// The ten deck illustrations, flat vector shapes in white and pale tones, each centred on the origin
+/// The deck illustrations, flat vector shapes in white and pale tones, each centred on the origin
 /// inside roughly ±160 units. The card adds the shared soft shadow.
 /// </summary>
 public static class Illustrations
@@ -449,6 +449,112 @@ public static class Illustrations
         using (var knot = Ink.RoundRect(-22, -78, 22, -46, 12))
         using (var paint = Ink.Fill(ribbonDark))
             c.DrawPath(knot, paint);
+        c.Restore();
+    }
+
+    /// <summary>A portrait in an oval frame, a star of fame pinned to its corner.</summary>
+    public static void FramedPortrait(SKCanvas c, CardPalette pal)
+    {
+        using var white = Ink.Fill(SKColors.White);
+        using var light = Ink.Fill(pal.Light);
+        c.Save();
+        c.Translate(-8, 6);
+
+        // The frame: a white oval ring around a pale picture.
+        using (var frame = Ink.Ellipse(0, 0, 122, 150))
+            c.DrawPath(frame, white);
+        using var picture = Ink.Ellipse(0, 0, 98, 126);
+        c.DrawPath(picture, light);
+
+        // The sitter: head and shoulders in the card's own tone, cut off by the picture's edge.
+        c.Save();
+        c.ClipPath(picture, SKClipOperation.Intersect, antialias: true);
+        using (var sitter = Ink.Union(
+                   Ink.Build(b =>
+                   {
+                       b.MoveTo(-112, 150);
+                       b.CubicTo(-112, 70, -64, 46, 0, 46);
+                       b.CubicTo(64, 46, 112, 70, 112, 150);
+                       b.Close();
+                   }),
+                   Ink.RoundRect(-18, -4, 18, 56, 10),
+                   Ink.Circle(0, -38, 50)))
+        using (var tone = Ink.Fill(Ink.Mix(pal.Top, pal.Bottom, 0.45f)))
+            c.DrawPath(sitter, tone);
+        using (var collar = Ink.Polygon(new SKPoint(-24, 50), new SKPoint(24, 50), new SKPoint(0, 88)))
+        using (var paint = Ink.Rounded(pal.Light, 6))
+            c.DrawPath(collar, paint);
+        c.Restore();
+
+        // The star, in the warm accent, lifted off the frame by its own shadow.
+        Ink.WithShadow(c, Ink.Alpha(pal.Deep, 0.45f), 4, 8, 7, () =>
+        {
+            using var star = Ink.Build(b =>
+            {
+                for (int i = 0; i < 10; i++)
+                {
+                    var point = Ink.Polar(104, -118, i % 2 == 0 ? 50 : 22, -90 + i * 36);
+                    if (i == 0) b.MoveTo(point); else b.LineTo(point);
+                }
+                b.Close();
+            });
+            using var paint = Ink.Rounded(pal.Accent, 6);
+            c.DrawPath(star, paint);
+        });
+        c.Restore();
+    }
+
+    /// <summary>The white and red flag waving on its pole.</summary>
+    public static void WhiteRedFlag(SKCanvas c, CardPalette pal)
+    {
+        using var white = Ink.Fill(SKColors.White);
+        c.Save();
+        c.Translate(-10, 0);
+
+        // The pole with a round finial.
+        using (var pole = Ink.RoundRect(-142, -140, -126, 158, 8))
+            c.DrawPath(pole, white);
+        using (var finial = Ink.Fill(pal.Accent))
+            c.DrawCircle(-134, -146, 15, finial);
+
+        // The cloth: a wave along the top and the bottom edge, split in two stripes along the same wave.
+        static void Wave(SKPathBuilder b, float y, bool forward)
+        {
+            if (forward)
+            {
+                b.CubicTo(-70, y - 34, -10, y + 34, 60, y);
+                b.CubicTo(100, y - 20, 130, y - 22, 160, y - 6);
+            }
+            else
+            {
+                b.CubicTo(130, y - 22, 100, y - 20, 60, y);
+                b.CubicTo(-10, y + 34, -70, y - 34, -126, y);
+            }
+        }
+        using var cloth = Ink.Build(b =>
+        {
+            b.MoveTo(-126, -122);
+            Wave(b, -122, true);
+            b.LineTo(160, 62);
+            Wave(b, 68, false);
+            b.Close();
+        });
+        c.DrawPath(cloth, white);
+        c.Save();
+        c.ClipPath(cloth, SKClipOperation.Intersect, antialias: true);
+        using (var red = Ink.Build(b =>
+        {
+            b.MoveTo(-126, -27);
+            Wave(b, -27, true);
+            b.LineTo(200, 200);
+            b.LineTo(-200, 200);
+            b.Close();
+        }))
+        using (var paint = Ink.Fill(Ink.Hex("#DC143C")))
+            c.DrawPath(red, paint);
+        c.Restore();
+        using (var rim = Ink.Stroke(SKColors.White, 8))
+            c.DrawPath(cloth, rim);
         c.Restore();
     }
 }

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fuzzes one of the game's readers with AFL++ for a while, then replays what it found.
-#   tools/fuzz/run.sh ini|prefs [SECONDS]     (default 600 seconds)
+#   tools/fuzz/run.sh ini|prefs|settings|decks [SECONDS]     (default 600 seconds)
 # Needs: the .NET SDK, AFL++ (apt-get install -y afl++). See README.md beside this script.
 set -euo pipefail
 
@@ -9,7 +9,9 @@ seconds="${2:-600}"
 case "$mode" in
   ini) prefixes=(Pellam.Content); extra=() ;;
   prefs) prefixes=(Pellam.App); extra=(System.Formats.Nrbf.dll) ;;
-  *) echo "usage: $0 ini|prefs [SECONDS]" >&2; exit 2 ;;
+  settings) prefixes=(Pellam.Settings); extra=() ;;
+  decks) prefixes=(Pellam.Content.PlayerDecks Pellam.Content.IniDocument Pellam.Content.DeckReader); extra=() ;;
+  *) echo "usage: $0 ini|prefs|settings|decks [SECONDS]" >&2; exit 2 ;;
 esac
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz is not installed: apt-get install -y afl++" >&2; exit 1; }
 

@@ -43,6 +43,9 @@ public sealed class AudioClip
     /// <summary>The decoded sound, 16-bit, channels interleaved.</summary>
     public ReadOnlyMemory<short> Pcm => pcm;
 
+    /// <summary>The largest sound file read (the game's own are a few hundred kilobytes).</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
     /// <summary>The file the clip was read from, if any.</summary>
     public string? SourcePath { get; private init; }
 
@@ -81,7 +84,7 @@ public sealed class AudioClip
     /// <summary>Decodes a file by its extension; throws <see cref="InvalidDataException"/> with the reason.</summary>
     internal static AudioClip Read(string file, string name)
     {
-        var bytes = File.ReadAllBytes(file);
+        var bytes = SafeFile.TryReadAll(file, MaxFileBytes, followLinks: true, out var problem) ?? throw new InvalidDataException("the file " + problem);
         short[] pcm;
         int channels, frequency;
         if (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))

@@ -209,6 +209,14 @@ public sealed class ScriptRunner : IInputSource
         }
         var frame = rt.LastFrame;
         centre = frame.ToScreen(frame.LocalRect.Center);
+        // A press outside the window reaches nothing: say so rather than press the air.
+        int width = world.Screen.Width, height = world.Screen.Height;
+        if (!(centre.X >= 0 && centre.Y >= 0 && centre.X < width && centre.Y < height))
+        {
+            Fail(world, c.Line, word + " wanted \"" + c.Name + "\" in the window; its centre (" + Seconds(centre.X) + ", " + Seconds(centre.Y) +
+                ") is outside the " + width + "x" + height + " window (scroll it into view first)");
+            return false;
+        }
         return true;
     }
 

@@ -7,6 +7,9 @@ public static class Application
 
     public static string PersistentDataPath => State.PersistentDataPath;
     public static RuntimePlatform Platform => State.Platform;
+
+    /// <summary>Whether this copy of the game may write to the data folder (not when another copy holds it).</summary>
+    public static bool SavingDisabled => State.SavingDisabled;
     public static SystemLanguage SystemLanguage => State.SystemLanguage;
     public static bool IsMobilePlatform => State.IsMobilePlatform;
 

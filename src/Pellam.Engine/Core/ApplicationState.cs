@@ -15,12 +15,19 @@ public sealed class ApplicationState
         Platform = options.Platform;
         SystemLanguage = ParseLanguage(options.Language) ?? LanguageOf(CultureInfo.CurrentUICulture);
         launchBrowser = options.LaunchBrowser;
+        SavingDisabled = options.SavingDisabled;
     }
 
     /// <summary>The private storage folder, without a trailing separator.</summary>
     public string PersistentDataPath { get; }
 
     public RuntimePlatform Platform { get; }
+
+    /// <summary>
+    /// True when another copy of the game holds the data folder: this copy then writes nothing there (preferences,
+    /// window), so the two never overwrite each other's files.
+    /// </summary>
+    public bool SavingDisabled { get; set; }
     public SystemLanguage SystemLanguage { get; }
 
     public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;

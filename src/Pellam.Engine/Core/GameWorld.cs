@@ -27,6 +27,7 @@ public sealed partial class GameWorld : IDisposable
         {
             Time = new GameTime();
             Log = new LogHub(Options.LogToConsole) { ConsoleLevel = Options.ConsoleLevel };
+            Exceptions = new ExceptionReports(Log);
             Random = new GameRandom(Options.Seed);
             Templates = new TemplateRegistry(this);
             Resources = new ResourceStore(this, Options.ResourcesRoot);
@@ -56,6 +57,9 @@ public sealed partial class GameWorld : IDisposable
     public WorldOptions Options { get; }
     public GameTime Time { get; }
     public LogHub Log { get; }
+
+    /// <summary>The exceptions that escaped callbacks: each logged once with its stack, its repeats counted.</summary>
+    public ExceptionReports Exceptions { get; }
     public GameRandom Random { get; }
     public TemplateRegistry Templates { get; }
     public ResourceStore Resources { get; }
@@ -488,8 +492,8 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
-    /// <summary>Logs an exception that escaped a callback; the frame goes on.</summary>
-    public void ReportException(string where, Exception e) => Log.Write(LogLevel.Error, "Exception in " + where + ": " + e);
+    /// <summary>Logs an exception that escaped a callback (once; its repeats are counted); the frame goes on.</summary>
+    public void ReportException(string where, Exception e) => Exceptions.Report(where, e);
 
     private static string SafePath(Component c)
     {
@@ -499,6 +503,7 @@ public sealed partial class GameWorld : IDisposable
     public void Dispose()
     {
         Application.OnDispose();
+        Exceptions.WriteTally();
         Log.Dispose();
         if (current == this) current = null;
     }

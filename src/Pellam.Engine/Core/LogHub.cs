@@ -61,7 +61,9 @@ public sealed class LogHub : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            // A fresh file made under a name of its own and renamed into place: a link planted at the log's name
+            // is replaced, never written through.
+            var stream = SafeFile.CreateForWriting(path, append);
             lock (gate)
             {
                 file?.Dispose();

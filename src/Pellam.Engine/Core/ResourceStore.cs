@@ -18,7 +18,7 @@ public sealed class ResourceStore
     {
         this.world = world;
         Root = root;
-        RegisterLoader([".txt", ".ini", ".json", ".csv", ".xml", ".md"], static (file, name) => new TextAsset(name, File.ReadAllText(file)));
+        RegisterLoader([".txt", ".ini", ".json", ".csv", ".xml", ".md"], static (file, name) => TextAsset.Load(name, file));
         RegisterLoader([".png"], static (file, name) => Sprite.FromPngFile(name, file));
         RegisterLoader([".ttf", ".otf"], static (file, name) => Font.Load(name, file));
     }
@@ -113,19 +113,12 @@ public sealed class ResourceStore
 
     private Dictionary<string, List<string>> BuildIndex()
     {
+        fileCount = 0;
         var map = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         if (!Directory.Exists(Root)) return map;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
-            {
-                var rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
-                int dot = rel.LastIndexOf('.');
-                int slash = rel.LastIndexOf('/');
-                var key = dot > slash + 1 ? rel[..dot] : rel;
-                if (!map.TryGetValue(key, out var list)) map[key] = list = new List<string>(1);
-                list.Add(file);
-            }
+            Walk(Root, map, 0);
         }
         catch (Exception e)
         {
@@ -134,6 +127,60 @@ public sealed class ResourceStore
         foreach (var list in map.Values) list.Sort(StringComparer.Ordinal);
         return map;
     }
+
+    /// <summary>Deepest folder nesting listed in the content (the game's own is two deep).</summary>
+    public const int MaxFolderDepth = 16;
+
+    /// <summary>Most files listed in the content (the game's own has about fifty).</summary>
+    public const int MaxFiles = 20000;
+
+    private static readonly EnumerationOptions OneFolder = new()
+    {
+        RecurseSubdirectories = false, IgnoreInaccessible = true, AttributesToSkip = 0, ReturnSpecialDirectories = false,
+    };
+
+    /// <summary>
+    /// Lists a folder of the content and the folders in it. A link to a folder is not followed (a loop of them
+    /// would list the content over and over), and a pipe, socket or device is left out without being opened;
+    /// each is said once in the log.
+    /// </summary>
+    private void Walk(string folder, Dictionary<string, List<string>> map, int depth)
+    {
+        foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", OneFolder))
+        {
+            var path = entry.FullName;
+            bool isFolder = (entry.Attributes & FileAttributes.Directory) != 0;
+            if (isFolder)
+            {
+                if (entry.LinkTarget is not null)
+                    Log.Warning("The content folder " + path + " is a link to a folder; links to folders are not followed, so its files are not loaded");
+                else if (depth >= MaxFolderDepth)
+                    Log.Warning("The content folder " + path + " is nested deeper than " + MaxFolderDepth + " folders; it is not loaded");
+                else
+                    Walk(path, map, depth + 1);
+                continue;
+            }
+            if (SafeFile.Refusal(path, followLinks: true) is { } refusal)
+            {
+                Log.Warning("The content file " + path + " " + refusal + "; it is not loaded");
+                continue;
+            }
+            if (fileCount++ == MaxFiles)
+            {
+                Log.Warning("The content folder " + Root + " holds more than " + MaxFiles + " files; the rest are not loaded");
+                return;
+            }
+            if (fileCount > MaxFiles) return;
+            var rel = Path.GetRelativePath(Root, path).Replace('\\', '/');
+            int dot = rel.LastIndexOf('.');
+            int slash = rel.LastIndexOf('/');
+            var key = dot > slash + 1 ? rel[..dot] : rel;
+            if (!map.TryGetValue(key, out var list)) map[key] = list = new List<string>(1);
+            list.Add(path);
+        }
+    }
+
+    private int fileCount;
 
     private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
 

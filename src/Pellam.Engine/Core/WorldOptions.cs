@@ -24,6 +24,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>Another copy of the game holds the data folder: this one writes nothing there.</summary>
+    public bool SavingDisabled { get; set; }
+
     /// <summary>The least level the log writes on the terminal (with <see cref="LogToConsole"/>).</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 

@@ -3,16 +3,28 @@ namespace Pellam.Engine;
 /// <summary>A font file of the game's content with its metrics; the renderer rasterises it at the sizes it is drawn.</summary>
 public sealed class Font
 {
-    private Font(string name, string path, FontFace face)
+    /// <summary>Printable ASCII and the Polish letters and typographic marks the game's texts use.</summary>
+    public const string ExtraCharacters = "ĄĆĘŁŃÓŚŹŻąćęłńóśźż„”–…«»—·•©®°×÷’‘“";
+
+    private static readonly int[] rasterised = BuildRasterised();
+
+    private Font(string name, string path, FontFace face, byte[] data)
     {
         Name = name;
         FilePath = path;
         Face = face;
+        Data = data;
     }
 
     public string Name { get; }
     public string FilePath { get; }
     public FontFace Face { get; }
+
+    /// <summary>The file's bytes as they were checked: the renderer rasterises these, never the file read again.</summary>
+    public byte[] Data { get; }
+
+    /// <summary>The characters the renderer rasterises of every font (those the font has).</summary>
+    public static ReadOnlySpan<int> RasterisedCodepoints => rasterised;
 
     /// <summary>The font used by texts that name none; set by the game at start.</summary>
     public static Font? Default { get; set; }
@@ -20,5 +32,30 @@ public sealed class Font
     /// <summary>Renderer-side data (glyph atlases per pixel size).</summary>
     internal object? GpuHandle { get; set; }
 
-    public static Font Load(string name, string path) => new(name, path, FontFace.Load(path));
+    /// <summary>
+    /// Reads and checks a font file (a plain file, not a link, of a bounded size, whose tables hold nothing the
+    /// rasteriser would read out of bounds); throws <see cref="InvalidDataException"/> saying why one is refused.
+    /// </summary>
+    public static Font Load(string name, string path)
+    {
+        var data = SafeFile.TryReadAll(path, FontValidator.MaxFileBytes, followLinks: true, out var problem)
+            ?? throw new InvalidDataException("the font file " + problem);
+        return FromBytes(name, path, data);
+    }
+
+    /// <summary>As <see cref="Load"/>, of bytes already read from <paramref name="path"/>.</summary>
+    public static Font FromBytes(string name, string path, byte[] data)
+    {
+        if (FontValidator.Problem(data, RasterisedCodepoints) is { } refused)
+            throw new InvalidDataException("the font is refused: " + refused);
+        return new Font(name, path, FontFace.Parse(data), data);
+    }
+
+    private static int[] BuildRasterised()
+    {
+        var list = new List<int>(128);
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        foreach (var ch in ExtraCharacters) list.Add(ch);
+        return list.ToArray();
+    }
 }

@@ -48,6 +48,9 @@ public sealed class FontFace
         return advances[Math.Min(glyph, advances.Length - 1)];
     }
 
+    /// <summary>Most codepoints a character map may span (a font for all of Chinese maps about 45,000).</summary>
+    public const int MaxMappedCodepoints = 1 << 17;
+
     public static FontFace Load(string path) => Parse(File.ReadAllBytes(path));
 
     /// <summary>Reads the metrics; throws <see cref="InvalidDataException"/> for a file that is not a usable font.</summary>
@@ -75,6 +78,7 @@ public sealed class FontFace
             int lineGap = S16(data, hhea + 8);
             int numberOfHMetrics = U16(data, hhea + 34);
             int numGlyphs = U16(data, maxp + 4);
+            if (numberOfHMetrics == 0 && numGlyphs > 0) throw new InvalidDataException("the metrics table is empty");
             var advances = new ushort[numGlyphs];
             ushort last = 0;
             for (int g = 0; g < numGlyphs; g++)
@@ -109,14 +113,19 @@ public sealed class FontFace
         }
         var map = new Dictionary<int, ushort>();
         if (best < 0) return map;
+        // Every codepoint a range spans is visited once: a map of huge or overlapping ranges is refused rather
+        // than read for seconds into gigabytes.
+        long budget = MaxMappedCodepoints;
         if (bestFormat == 12)
         {
             long groups = U32(data, best + 12);
+            if (groups * 12 > data.Length) throw new InvalidDataException("the character map lists more groups than the file holds");
             for (long g = 0; g < groups; g++)
             {
                 int rec = best + 16 + (int)g * 12;
                 long start = U32(data, rec), end = U32(data, rec + 4), glyph = U32(data, rec + 8);
-                for (long c = start; c <= end && c - start < 0x10000; c++)
+                if (end >= start && (budget -= end - start + 1) < 0) throw new InvalidDataException("the character map spans too many characters");
+                for (long c = start; c <= end && c <= 0x10FFFF; c++)
                 {
                     long gid = glyph + (c - start);
                     if (gid > 0 && gid < numGlyphs) map[(int)c] = (ushort)gid;
@@ -131,6 +140,7 @@ public sealed class FontFace
             int end = U16(data, ends + s * 2), start = U16(data, starts + s * 2);
             int delta = S16(data, deltas + s * 2), ro = U16(data, rangeOffsets + s * 2);
             if (start > end) continue;
+            if ((budget -= end - start + 1) < 0) throw new InvalidDataException("the character map spans too many characters");
             for (int c = start; c <= end && c != 0xFFFF; c++)
             {
                 int gid;

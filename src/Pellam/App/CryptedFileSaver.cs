@@ -1,3 +1,5 @@
+using Pellam.Engine;
+
 namespace Pellam.App;
 
 /// <summary>
@@ -6,43 +8,31 @@ namespace Pellam.App;
 /// </summary>
 public static class CryptedFileSaver
 {
-    /// <summary>Appended to the target path to name the file a save is written to first.</summary>
+    /// <summary>How the names of a save's temp files end (each save's temp file has a unique name before it).</summary>
     public const string TempFileSuffix = ".tmp";
 
-    /// <summary>Whether a file exists at <paramref name="path"/>.</summary>
-    public static bool IsFileExists(string path) => File.Exists(path);
+    /// <summary>The largest preferences file read (a real one is a few hundred bytes).</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Whether a file exists at <paramref name="path"/> (any name there counts, a link or a pipe too, so that it is reported).</summary>
+    public static bool IsFileExists(string path) => SafeFile.FileNameExists(path);
 
     /// <summary>
     /// Writes <paramref name="objectToSave"/> to <paramref name="path"/>, creating the file or
     /// replacing the one there.
     /// </summary>
     /// <remarks>
-    /// The record goes to a temp file in the same folder first, is flushed to disk, and then the
-    /// temp file is renamed over the old one in one step. A save cut short (the app killed, the
-    /// disk full) leaves either the old file or the new one, never a half-written one.
+    /// The record goes to a temp file of its own in the same folder first (a unique name, created exclusively),
+    /// is flushed to disk, and then the temp file is renamed over the old one in one step. A save cut short (the
+    /// app killed, the disk full) leaves either the old file or the new one, never a half-written one. A link or
+    /// anything but a plain file at <paramref name="path"/> is left alone and the save fails.
     /// Errors are not handled here: they reach the caller, who logs them; the old file stays.
     /// </remarks>
     public static void SaveFileWithBinaryFormater(string path, PlayerData objectToSave)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(objectToSave);
-
-        byte[] bytes = PlayerDataWriter.ToBytes(objectToSave);
-        string tempPath = path + TempFileSuffix;
-        try
-        {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(tempPath);
-            throw;
-        }
+        SafeFile.WriteAtomically(path, PlayerDataWriter.ToBytes(objectToSave));
     }
 
     /// <summary>
@@ -50,28 +40,25 @@ public static class CryptedFileSaver
     /// <typeparamref name="T"/>, and when the file is missing, unreadable, damaged or foreign;
     /// nothing is thrown and nothing is logged.
     /// </summary>
-    public static T? LoadFileWithBinaryFormater<T>(string path) where T : class
+    public static T? LoadFileWithBinaryFormater<T>(string path) where T : class => LoadFileWithBinaryFormater<T>(path, out _);
+
+    /// <summary>
+    /// As <see cref="LoadFileWithBinaryFormater{T}(string)"/>, with the reason the file was refused without being
+    /// read (a link, a pipe, a folder, too big, cannot be opened); null reason for a file that was read.
+    /// </summary>
+    public static T? LoadFileWithBinaryFormater<T>(string path, out string? refusal) where T : class
     {
+        refusal = null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var bytes = SafeFile.TryReadAll(path, MaxFileBytes, out refusal);
+            if (bytes is null) return null;
+            using var stream = new MemoryStream(bytes, writable: false);
             return PlayerDataReader.Read(stream) as T;
         }
         catch (Exception)
         {
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception)
-        {
-            // The failure being reported matters more; a stale temp file is overwritten by the next save.
         }
     }
 }

@@ -13,6 +13,9 @@ public static class GameLauncher
 {
     public const string ProgramName = "Pellam";
 
+    /// <summary>The log in the data folder, and the one a second copy of the game on the same folder writes.</summary>
+    public const string LogName = "pellam.log", SecondCopyLogName = "pellam-second-copy.log";
+
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "0";
@@ -27,9 +30,7 @@ public static class GameLauncher
         }
         catch (OptionException e)
         {
-            stderr.WriteLine("Error: " + e.Message);
-            stderr.Write(HostOptions.Usage(ProgramName));
-            return 2;
+            return OptionError(stderr, e.Message);
         }
         if (options.ShowHelp)
         {
@@ -43,34 +44,13 @@ public static class GameLauncher
             return 0;
         }
 
-        // A content folder that is not there is a mistake on the command line, caught before a window opens.
-        string? resourcesRoot = null;
-        if (options.ResourcesDir is { } resourcesDir)
+        // Every mistake on the command line is caught before a window opens.
+        if (CheckOptions(options, out var resourcesRoot, out var script) is { } problem)
+            return OptionError(stderr, problem);
+        if (script is { IsValid: false })
         {
-            resourcesRoot = FullPathOrNull(resourcesDir);
-            if (resourcesRoot is null || !Directory.Exists(resourcesRoot))
-            {
-                stderr.WriteLine("Error: --resources folder \"" + (resourcesRoot ?? resourcesDir) + "\" does not exist");
-                return 2;
-            }
-        }
-
-        // The whole script is checked before anything runs.
-        AutomationScript? script = null;
-        if (options.ScriptFile is { } scriptFile)
-        {
-            script = AutomationScript.Load(scriptFile);
-            if (!script.IsValid)
-            {
-                foreach (var error in script.Errors) stderr.WriteLine("Error: " + script.Describe(error));
-                return ScriptRunner.FailureExitCode;
-            }
-        }
-
-        if (options.StatsFile is { } statsFile && !CanWrite(statsFile, out var statsProblem))
-        {
-            stderr.WriteLine("Error: --stats cannot write " + statsFile + ": " + statsProblem);
-            return 2;
+            foreach (var error in script.Errors) stderr.WriteLine("Error: " + script.Describe(error));
+            return ScriptRunner.FailureExitCode;
         }
 
         IBackend backend;
@@ -89,6 +69,10 @@ public static class GameLauncher
             backend = new RaylibBackend { RememberWindow = true };
         }
 
+        // One writer per data folder: a second copy on the same folder runs, but saves nothing and says so.
+        var dataPath = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir) : WorldOptions.DefaultDataPath();
+        using var folderLock = DataFolderLock.TryAcquire(dataPath, out bool heldElsewhere, out var lockProblem);
+
         GameHost host;
         try
         {
@@ -98,6 +82,7 @@ public static class GameLauncher
                 LogToConsole = true,
                 ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
                 LaunchBrowser = !options.Headless,
+                SavingDisabled = heldElsewhere,
             });
         }
         catch (Exception e)
@@ -116,22 +101,20 @@ public static class GameLauncher
                 host.NoteFramePresented();
             }
             // The log file first, so that what goes wrong while the game sets itself up is in it too.
-            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, "pellam.log");
+            // A second copy keeps its log apart, so that the first copy's log is not replaced.
+            var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, heldElsewhere ? SecondCopyLogName : LogName);
             world.Log.OpenFile(logFile);
+            if (heldElsewhere)
+                world.Log.Warning("Another copy of " + ProgramName + " is using the data folder " + dataPath + "; this copy saves nothing there (settings, window) until it is restarted alone");
+            else if (lockProblem is not null)
+                world.Log.Warning("The data folder could not be locked against a second copy of the game (" + lockProblem + "); saving goes on");
             if (resourcesRoot is not null) world.Resources.SetRoot(resourcesRoot);
             GameFonts.InstallDefault();
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
             if (!world.Scenes.IsRegistered(first))
-            {
-                stderr.WriteLine("Error: --scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
-                return 2;
-            }
-            if (MatchOverrides.Apply(world, options) is { } problem)
-            {
-                stderr.WriteLine("Error: " + problem);
-                return 2;
-            }
+                return OptionError(stderr, "--scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
+            if (MatchOverrides.Apply(world, options) is { } matchProblem) return OptionError(stderr, matchProblem);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)
@@ -142,8 +125,7 @@ public static class GameLauncher
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    stderr.WriteLine("Error: --sound-log cannot write " + soundFile + ": " + e.Message);
-                    return 2;
+                    return OptionError(stderr, "--sound-log cannot write " + soundFile + ": " + e.Message);
                 }
             }
             FrameStats? stats = null;
@@ -178,12 +160,61 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Whether a file can be made at <paramref name="path"/> (checked at start, so a long run is not lost at its end).</summary>
+    /// <summary>A bad option: its error, the usage, and exit code 2.</summary>
+    private static int OptionError(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("Error: " + message);
+        stderr.Write(HostOptions.Usage(ProgramName));
+        return 2;
+    }
+
+    /// <summary>
+    /// What is wrong with options that parsed but cannot be used (null when nothing is): a content folder, a script
+    /// file or a scene that is not there, match settings without the game room, a file that cannot be written.
+    /// The script is read here; whether its lines are valid is the caller's to report (nothing is written then).
+    /// </summary>
+    private static string? CheckOptions(HostOptions options, out string? resourcesRoot, out AutomationScript? script)
+    {
+        resourcesRoot = null;
+        script = null;
+        if (options.ResourcesDir is { } resourcesDir)
+        {
+            resourcesRoot = FullPathOrNull(resourcesDir);
+            if (resourcesRoot is null || !Directory.Exists(resourcesRoot))
+                return "--resources folder \"" + (resourcesRoot ?? resourcesDir) + "\" does not exist";
+        }
+        if (options.Scene is { } scene && Array.IndexOf(GameScenes.Names, scene) < 0)
+            return "--scene \"" + scene + "\" is not a scene; scenes: " + string.Join(", ", GameScenes.Names);
+        if (options.Scene != GameRoomScene.Name)
+        {
+            if (options.Category is not null) return "--category needs --scene " + GameRoomScene.Name;
+            if (options.Rounds is not null) return "--rounds needs --scene " + GameRoomScene.Name;
+        }
+        if (options.ScriptFile is { } scriptFile)
+        {
+            if (!File.Exists(scriptFile)) return "--script file \"" + scriptFile + "\" does not exist";
+            script = AutomationScript.Load(scriptFile);
+            // A malformed script is reported before any file is made.
+            if (!script.IsValid) return null;
+        }
+        // Files written at the end are checked now, so a long run is not lost at its end; a missing folder is made.
+        if (options.LogFile is { } logFile && !CanWrite(logFile, out var logProblem))
+            return "--log-file cannot write " + logFile + ": " + logProblem;
+        if (options.StatsFile is { } statsFile && !CanWrite(statsFile, out var statsProblem))
+            return "--stats cannot write " + statsFile + ": " + statsProblem;
+        if (options.SoundLogFile is { } soundFile && !CanWrite(soundFile, out var soundProblem))
+            return "--sound-log cannot write " + soundFile + ": " + soundProblem;
+        return null;
+    }
+
+    /// <summary>Whether a file can be made at <paramref name="path"/>, its folder made first when missing.</summary>
     private static bool CanWrite(string path, out string problem)
     {
         problem = "";
         try
         {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { }
             return true;
         }

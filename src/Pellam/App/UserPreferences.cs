@@ -60,7 +60,8 @@ public class UserPreferences : Component
         if (CryptedFileSaver.IsFileExists(path))
         {
             // A file that cannot be read or holds something else counts as no file: every reader needs a record.
-            playerData = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(path) ?? new PlayerData();
+            playerData = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(path, out var refusal) ?? new PlayerData();
+            if (refusal is not null) Log.Warning("The preferences file " + path + " " + refusal + "; it was not read and the default settings are used");
             return;
         }
         DebugUtil.Log("User Preferences not exists");
@@ -77,6 +78,8 @@ public class UserPreferences : Component
     /// <summary>Writes the record as it is. A failure to write reaches the caller.</summary>
     protected internal void SaveLocal()
     {
+        // Another copy of the game holds the data folder and is the one that saves (this copy said so at start).
+        if (Application.SavingDisabled) return;
         DebugUtil.Log("Saving Preferecens");
         // The private storage folder exists on a phone from install; on the desktop it is made on the first save.
         Directory.CreateDirectory(Application.PersistentDataPath);

@@ -51,11 +51,21 @@ public class AudioController : Component
 
     private static GameObject GetUtilitiesObject() => UtilitiesObject.FindOrCreate();
 
+    public const string SoundsFolder = "Sounds/";
+
+    private readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
+    private bool silentWarned;
+
     protected override void Awake()
     {
         soundObjects = new GameObject[maxClipsAtOnce];
-        foreach (var clip in Resources.LoadAll<AudioClip>("Sounds/"))
+        foreach (var clip in Resources.LoadAll<AudioClip>(SoundsFolder))
             clips.TryAdd(clip.Name, clip);
+        if (clips.Count == 0)
+        {
+            Log.Warning("The content " + GameWorld.Current.Resources.Root + " has no sounds (the folder " + SoundsFolder + " is missing or holds none that can be read); the game is silent");
+            silentWarned = true;
+        }
         for (int i = 0; i < soundObjects.Length; i++)
         {
             var player = new GameObject("Sound", Transform);
@@ -83,7 +93,13 @@ public class AudioController : Component
     public GameObject? Play(string name, GameObject? obj = null, bool multipleScenes = false, bool loop = false, float delay = 0f)
     {
         if (userPreferences is null || userPreferences.playerData is null || !userPreferences.playerData.sound) return null;
-        if (!clips.TryGetValue(name, out var clip)) return null;
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            // Said once per sound (and not at all when the whole folder is missing: that was said at start).
+            if (!silentWarned && missingWarned.Add(name))
+                Log.Warning("The sound " + SoundsFolder + name + " is missing from the content; it is not heard");
+            return null;
+        }
         var candidate = Exist(name);
         if (candidate is null || candidate.GetComponent<AudioSource>()!.IsPlaying)
         {

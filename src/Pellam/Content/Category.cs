@@ -27,11 +27,26 @@ public sealed class Category
     /// <summary>What names the category's card in the menu: the key, or for a player's deck its file's name without the extension.</summary>
     public string CardName => playerDeck is null ? categoryName : Path.GetFileNameWithoutExtension(deckFileName);
 
-    /// <summary>Whether the category can be offered: it has a name and a card picture.</summary>
+    /// <summary>The resource path of the card picture the file names ("" when it names none).</summary>
+    public string cardPath = "";
+
+    /// <summary>The file the category was read from, for the log.</summary>
+    public string sourceFile = "";
+
+    private bool warned;
+
+    /// <summary>Whether the category can be offered: it has a name and a card picture (what is missing is logged once).</summary>
     public bool IsComplete()
     {
         if (!string.IsNullOrEmpty(categoryName) && categoryCard is not null) return true;
-        Log.Warning("Incomplete data in loaded category");
+        if (!warned)
+        {
+            warned = true;
+            var what = string.IsNullOrEmpty(categoryName) ? "gives no name"
+                : cardPath.Length == 0 ? "names no card picture"
+                : "names the card picture " + cardPath + ", which is missing from the content";
+            Log.Warning("Incomplete data in loaded category " + (sourceFile.Length > 0 ? sourceFile : categoryName) + ": it " + what + "; the category is not offered in the menu");
+        }
         return false;
     }
 

@@ -30,13 +30,22 @@ public sealed class CategoryFile
         world.Resources.RegisterLoader<Category>([Extension], reader.Read);
     }
 
-    private Category? Read(string file, string assetName) => Parse(File.ReadAllText(file), store);
+    /// <summary>The largest category file read (a real one is three lines).</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private Category? Read(string file, string assetName)
+    {
+        var bytes = SafeFile.TryReadAll(file, MaxFileBytes, followLinks: true, out var problem) ?? throw new InvalidDataException("the category file " + problem);
+        var category = Parse(TextAsset.Decode(bytes), store, file);
+        return category;
+    }
 
     /// <summary>A category from a file's text; its picture is loaded from <paramref name="pictures"/>.</summary>
-    public static Category Parse(string text, ResourceStore pictures)
+    public static Category Parse(string text, ResourceStore pictures, string? source = null)
     {
         string? name = null, title = null, card = null;
-        foreach (var raw in text.Split('\n'))
+        // Line ends of any system, as the decks: LF, CR LF or CR alone.
+        foreach (var raw in text.Split(['\r', '\n']))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
@@ -56,6 +65,8 @@ public sealed class CategoryFile
             categoryName = name ?? "",
             categoryTitle = title ?? "",
             categoryCard = string.IsNullOrEmpty(card) ? null : pictures.Load<Sprite>(card),
+            cardPath = card ?? "",
+            sourceFile = source ?? "",
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellam.Engine;
 
 namespace Pellam.Content;
 
@@ -13,6 +14,18 @@ public static class DeckReader
     /// <summary>The hardest difficulty mark; marks run from 1 (easy) to this.</summary>
     public const int HardestDifficulty = 3;
 
+    /// <summary>Most cards read of one deck; the rest are left out (a real deck has a few hundred).</summary>
+    public const int MaxCards = 5000;
+
+    /// <summary>Longest word or forbidden word, in characters; a card with a longer one is left out (it could not be shown).</summary>
+    public const int MaxWordLength = 64;
+
+    /// <summary>Most forbidden words read of one card (a card shows five).</summary>
+    public const int MaxHints = 16;
+
+    /// <summary>The largest deck file read, in bytes.</summary>
+    public const int MaxFileBytes = 2 * 1024 * 1024;
+
     /// <summary>
     /// Reads the cards of a deck: sections "question_0", "question_1", … each with "question_text"
     /// and "banned_word_1", "banned_word_2", …. Numbering is plain decimal and must have no gaps:
@@ -20,8 +33,10 @@ public static class DeckReader
     /// forbidden words end at the first one missing or empty ("banned_word_0" is never read).
     /// "difficulty" is the card's mark, 1 to <see cref="HardestDifficulty"/>; a card without one, or with
     /// anything else there, is unmarked (0). Words are upper-cased with <paramref name="culture"/>.
+    /// A card with a word longer than <see cref="MaxWordLength"/> is left out, and so are the cards after the
+    /// first <see cref="MaxCards"/>; each is said once in the log, naming <paramref name="source"/>.
     /// </summary>
-    public static List<CardData> ReadCards(IniDocument doc, CultureInfo culture)
+    public static List<CardData> ReadCards(IniDocument doc, CultureInfo culture, string? source = null)
     {
         var cards = new List<CardData>();
         if (doc is null)
@@ -36,6 +51,8 @@ public static class DeckReader
         SectionPrefix.CopyTo(sectionName);
         HintPrefix.CopyTo(hintKey);
 
+        int skipped = 0;
+        string? firstSkipped = null;
         for (int i = 0; i >= 0; i++)
         {
             i.TryFormat(sectionName[SectionPrefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
@@ -45,20 +62,41 @@ public static class DeckReader
                 break;
             }
 
-            var card = new CardData { word = word.ToUpper(culture) };
+            if (cards.Count == MaxCards)
+            {
+                Log.Warning("The deck " + (source ?? "(unnamed)") + " has more than " + MaxCards + " cards; the first " + MaxCards + " are played");
+                break;
+            }
+            // Checked before anything is made of it: upper-casing and laying out a huge word cost seconds.
+            bool tooLong = word.Length > MaxWordLength;
+            var card = new CardData { word = tooLong ? "" : word.ToUpper(culture) };
             var keys = section.GetAlternateLookup<ReadOnlySpan<char>>();
-            for (int j = 1; j > 0; j++)
+            for (int j = 1; j <= MaxHints && !tooLong; j++)
             {
                 j.TryFormat(hintKey[HintPrefix.Length..], out digits, default, CultureInfo.InvariantCulture);
                 if (!keys.TryGetValue(hintKey[..(HintPrefix.Length + digits)], out var hint) || hint.Length == 0)
                 {
                     break;
                 }
+                if (hint.Length > MaxWordLength)
+                {
+                    tooLong = true;
+                    break;
+                }
                 card.hints.Add(hint.ToUpper(culture));
+            }
+            if (tooLong)
+            {
+                skipped++;
+                firstSkipped ??= SectionPrefix + i;
+                continue;
             }
             if (section.TryGetValue(DifficultyKey, out var mark)) card.difficulty = DifficultyOf(mark);
             cards.Add(card);
         }
+        if (skipped > 0)
+            Log.Warning("The deck " + (source ?? "(unnamed)") + " has " + skipped + " card(s) with a word longer than " + MaxWordLength +
+                " characters (the first in [" + firstSkipped + "]); they are left out");
         return cards;
     }
 

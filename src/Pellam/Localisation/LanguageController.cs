@@ -40,11 +40,16 @@ public class LanguageController : Singleton<LanguageController>
         LoadCurrentLanguageIniParser();
     }
 
+    private bool languageFileMissing;
+
     private void CloseCurrentLanguageFile() => languageFile = null;
 
     private void LoadCurrentLanguageIniParser()
     {
-        var asset = Resources.Load<TextAsset>(LANGUAGE_DIRECTIORY + LANGUAGE_FILE_PREFIX + userLanguageString);
+        var path = LANGUAGE_DIRECTIORY + LANGUAGE_FILE_PREFIX + userLanguageString;
+        var asset = Resources.Load<TextAsset>(path);
+        languageFileMissing = asset is null;
+        if (asset is null) Log.Warning("The language file " + path + " is missing from the content " + GameWorld.Current.Resources.Root + "; the game's texts show empty");
         languageFile = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
     }
 
@@ -110,6 +115,8 @@ public class LanguageController : Singleton<LanguageController>
     /// <summary>Logs a text that is missing, empty or a lone space, so the language file can be fixed.</summary>
     protected void TestValueForEmptyString(string valueToTest, string sectionName)
     {
+        // Without the file every text is missing: that was said once when it was looked for.
+        if (languageFileMissing) return;
         if (valueToTest.Length == 0 || valueToTest == " ")
             Log.Info("MISSING LANG: sectionName=" + sectionName + " -> " + valueToTest);
     }

@@ -11,6 +11,10 @@ public static class GameScenes
     /// <summary>The first scene of the game: the maker's logo while the menu loads.</summary>
     public const string StartupScene = "LoadingScene";
 
+    /// <summary>Every scene <see cref="Register"/> adds, for checking a command line before anything starts.</summary>
+    public static readonly string[] Names =
+        [LoadingScene.Name, MenuScene.Name, GameRoomScene.Name, DemoScene.Name, ConsentTrialScene.Name];
+
     public static void Register(GameWorld world)
     {
         LoadingScene.Register(world);

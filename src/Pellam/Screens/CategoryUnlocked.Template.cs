@@ -36,14 +36,8 @@ public static class CategoryUnlockedTemplate
             playersVersionTwoSectionName = RoundsWordManySection,
         });
 
-        // The dim takes every press, so the menu below does not react while the screen is open.
-        var dim = UiFactory.Fill("Dim", root.Transform);
-        dim.Transform.SetAsFirstSibling();
-        UiFactory.AddImage(dim, MenuLayout.Dim, raycast: true);
-
-        var windowShadow = MenuLayout.SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize, 0.7f, 16f);
-        var window = UiFactory.Node("Window", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize);
-        UiFactory.AddImage(window, MenuLayout.Window, 40f, raycast: true);
+        var window = MenuLayout.DimmedWindow(root, content, WindowSize);
+        var windowShadow = (RectTransform)content.Transform.Find("WindowShadow")!;
         var w = window.Transform;
 
         // The picture, with its shadow, hangs from the top of the window.
@@ -88,7 +82,7 @@ public static class CategoryUnlockedTemplate
         MenuLayout.RoundIconButton("CloseButton", w, UiFactory.TopRight, new Vector2(-22, -22), 72f, MenuArt.Close, MenuLayout.WindowRaised, screen.OnBackAction);
 
         root.AddComponent(new CategoryScreenKeyboard { playButton = play, slider = slider });
-        root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow.RectTransform });
+        root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow });
     }
 
     /// <summary>The round length: a caption and one button a length ("30 s" … "120 s"), the chosen one in gold.</summary>

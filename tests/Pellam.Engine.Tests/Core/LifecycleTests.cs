@@ -118,19 +118,47 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Exceptions_in_callbacks_are_logged_with_their_stack_and_the_frame_goes_on()
+    public void Exceptions_in_callbacks_are_logged_with_their_stack_once_then_counted_and_the_frame_goes_on()
     {
         using var t = new TestHost();
         int updatesOfHealthy = 0;
-        new GameObject("bad").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        var bad = new GameObject("bad").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("boom") });
         new GameObject("good").AddComponent(new Probe { OnUpdate = _ => updatesOfHealthy++ });
+        new GameObject("other").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("bang") });
         t.Frame(3);
         Assert.Equal(3, updatesOfHealthy);
         var errors = t.Errors().ToList();
-        Assert.Equal(3, errors.Count);
+        Assert.Equal(2, errors.Count); // one for each place and exception
         Assert.Contains("Update of Probe on \"bad\"", errors[0]);
         Assert.Contains("boom", errors[0]);
         Assert.Contains("at ", errors[0]);
+        Assert.Contains("bang", errors[1]);
+
+        t.Frame(122);
+        errors = t.Errors().ToList();
+        Assert.Equal(6, errors.Count);
+        Assert.Equal(125, t.World.Exceptions.CountOf("Update of Probe on \"bad\"", new InvalidOperationException("boom")));
+        Assert.Equal("Exception in Update of Probe on \"bad\" again (10 times so far, logged once with its stack): "
+            + "System.InvalidOperationException: boom", errors[2]);
+        Assert.DoesNotContain(" at ", errors[2]);
+        Assert.Contains("(100 times so far", errors[4]);
+
+        // A new message is another exception: logged in full.
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom at last");
+        t.Frame();
+        Assert.Contains("at ", t.Errors().Last());
+        Assert.Equal(7, t.Errors().Count());
+    }
+
+    [Fact]
+    public void The_repeats_of_an_exception_are_tallied_when_the_game_ends()
+    {
+        var t = new TestHost();
+        new GameObject("bad").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        t.Frame(12);
+        var log = t.World.Log;
+        t.Dispose();
+        Assert.Contains(log.Entries, e => e.Text == "Exception in Update of Probe on \"bad\" happened 12 times in all: System.InvalidOperationException: boom");
     }
 
     [Fact]

@@ -117,7 +117,8 @@ public class TweenTests
         Tween.Value(go, 0, 1, 1, _ => throw new InvalidOperationException("bad update"), onComplete: () => done = true);
         t.Frame(4);
         Assert.True(done);
-        Assert.Equal(3, t.Errors().Count());
+        Assert.Single(t.Errors()); // the same exception each frame: logged once, then counted
+        Assert.Equal(3, t.World.Exceptions.CountOf("the update of tween (unnamed) on \"g\"", new InvalidOperationException("bad update")));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Pellam.Tests.Content;
 public sealed partial class ShippedContentTests : IDisposable
 {
     /// <summary>The categories in menu order.</summary>
-    public static readonly string[] Keys = ["Zwierzeta", "Jedzenie", "Sport", "Dom", "Zawody", "Podroze", "Nauka", "Rozrywka", "Przyroda", "Swieta"];
+    public static readonly string[] Keys = ["Zwierzeta", "Jedzenie", "Sport", "Dom", "Zawody", "Podroze", "Nauka", "Rozrywka", "Przyroda", "Swieta", "Postacie", "Polska"];
 
     private readonly TestHost host = new();
 
@@ -49,7 +49,7 @@ public sealed partial class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void The_ten_categories_load_in_menu_order_each_with_a_deck_and_a_description()
+    public void The_categories_load_in_menu_order_each_with_a_deck_and_a_description()
     {
         var categories = CategoriesManager.instance!.GetCategories();
 

@@ -90,7 +90,7 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
         double firstFrame = watch.Elapsed.TotalSeconds;
 
         output.WriteLine($"menu preparation {prepare * 1000:0} ms, scene build {build * 1000:0} ms, first frame with the cards {firstFrame * 1000:0} ms");
-        Assert.Equal(10, game.Menu!.categoryCards.Count);
+        Assert.Equal(12, game.Menu!.categoryCards.Count);
         Assert.True(prepare < LoadingSceneController.LogoFadeTime * 0.5, "the menu's preparation took " + prepare + " s");
     }
 

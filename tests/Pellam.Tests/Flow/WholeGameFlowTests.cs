@@ -75,7 +75,7 @@ public sealed class WholeGameFlowTests
         game.Back();
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("CategoryUnlocked"));
-        Assert.Equal(10, game.Menu!.categoryCards.Count);
+        Assert.Equal(12, game.Menu!.categoryCards.Count);
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
         Assert.Equal(0, game.World.Application.ExitCode);

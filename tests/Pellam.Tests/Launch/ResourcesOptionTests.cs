@@ -30,7 +30,7 @@ public class ResourcesOptionTests
     [Theory]
     [InlineData("missing")]
     [InlineData("a file")]
-    public void A_folder_that_does_not_exist_is_one_line_of_error_and_exit_code_2(string kind)
+    public void A_folder_that_does_not_exist_is_an_error_with_the_usage_and_exit_code_2(string kind)
     {
         var dir = GameProcess.TempDir();
         var target = Path.Combine(dir, "content");
@@ -40,7 +40,8 @@ public class ResourcesOptionTests
 
         Assert.Equal(2, r.ExitCode);
         var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("Error: --resources folder \"" + target + "\" does not exist", Assert.Single(lines));
+        Assert.Equal("Error: --resources folder \"" + target + "\" does not exist", lines[0]);
+        Assert.StartsWith("Usage: ", lines[1]);
         Assert.False(File.Exists(Path.Combine(dir, "pellam.log")), "the game started anyway");
     }
 
@@ -63,7 +64,7 @@ public class ResourcesOptionTests
         var log = Path.Combine(dir, "empty.log");
         var r = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "0.5", "--resources", empty, "--log-file", log, "--data-dir", dir]);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("Fonts/Lato-Regular is missing", r.Stderr);
+        Assert.Contains("has no usable font Fonts/Lato-Regular (missing or refused); the game's own font", r.Stderr);
 
         // A copy of the shipped content elsewhere: nothing is missing.
         var copy = Path.Combine(dir, "copy");

@@ -47,7 +47,8 @@ public class StatsOptionTests
     public void A_stats_file_that_cannot_be_written_is_refused_at_start()
     {
         var dir = GameProcess.TempDir();
-        var r = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", dir, "--stats", Path.Combine(dir, "no", "such", "stats.json")]);
+        File.WriteAllText(Path.Combine(dir, "file"), "a file where a folder should be");
+        var r = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", dir, "--stats", Path.Combine(dir, "file", "stats.json")]);
         Assert.Equal(2, r.ExitCode);
         Assert.StartsWith("Error: --stats", r.Stderr);
     }

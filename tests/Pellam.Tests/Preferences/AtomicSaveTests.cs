@@ -60,7 +60,7 @@ public class AtomicSaveTests
         var last = new PlayerData { sound = false, RODOAccepted = true, saveDate = "po wszystkim" };
         CryptedFileSaver.SaveFileWithBinaryFormater(path, last);
         Assert.Equal(last, CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(path));
-        Assert.False(File.Exists(path + CryptedFileSaver.TempFileSuffix));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + CryptedFileSaver.TempFileSuffix));
     }
 
     private static Process StartSaveLoop(string path)

@@ -23,7 +23,7 @@ public sealed class CryptedFileSaverTests : IDisposable
 
         Assert.True(CryptedFileSaver.IsFileExists(_path));
         Assert.Equal(PlayerDataWriter.ToBytes(new PlayerData()), File.ReadAllBytes(_path));
-        Assert.False(File.Exists(_path + CryptedFileSaver.TempFileSuffix));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + CryptedFileSaver.TempFileSuffix));
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
     }
 
@@ -38,7 +38,7 @@ public sealed class CryptedFileSaverTests : IDisposable
 
         Assert.Equal(second, CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(_path));
         Assert.Equal(PlayerDataWriter.ToBytes(second), File.ReadAllBytes(_path)); // nothing left over from the longer file
-        Assert.False(File.Exists(_path + CryptedFileSaver.TempFileSuffix));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + CryptedFileSaver.TempFileSuffix));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class CryptedFileSaverTests : IDisposable
         CryptedFileSaver.SaveFileWithBinaryFormater(_path, new PlayerData { saveDate = "nowy" });
 
         Assert.Equal(new PlayerData { saveDate = "nowy" }, CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(_path));
-        Assert.False(File.Exists(_path + CryptedFileSaver.TempFileSuffix));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + CryptedFileSaver.TempFileSuffix));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class CryptedFileSaverTests : IDisposable
 
         Assert.ThrowsAny<IOException>(() => CryptedFileSaver.SaveFileWithBinaryFormater(_path, new PlayerData()));
         Assert.True(Directory.Exists(_path));
-        Assert.False(File.Exists(_path + CryptedFileSaver.TempFileSuffix));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*" + CryptedFileSaver.TempFileSuffix));
     }
 
     [Fact]

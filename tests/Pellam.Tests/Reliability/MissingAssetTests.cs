@@ -9,25 +9,29 @@ namespace Pellam.Tests.Reliability;
 /// </summary>
 public class MissingAssetTests
 {
+    // Each missing file is said once, at warning level, naming it and what the player gets instead.
     public static TheoryData<string, string[]> Cases => new()
     {
-        // A sound without its clip plays nothing, silently.
-        { "Sounds/snd_correct_card.wav", [] },
-        // A deck that is not there deals blank cards; only the loading line is written.
-        { "CategoriesQuestions/category_Zwierzeta.ini", ["Info\tLoad data for category Zwierzeta"] },
-        // No language file: every text is empty, and each lookup says so.
-        { "Languages/Strings_Polish.ini", ["Info\tMISSING LANG: sectionName=GameRoom_BlueTeam -> "] },
-        // A category without its picture is incomplete (and left out of the menu).
-        { "Categories/Cards/Zwierzeta.png", ["Warning\tIncomplete data in loaded category"] },
-        // The font: an error, and the game runs on without text.
-        { "Fonts/Lato-Regular.ttf", ["Error\tThe game's font Fonts/Lato-Regular is missing from the content; texts will not be drawn"] },
+        { "Sounds/snd_correct_card.wav", ["Warning\tThe sound Sounds/snd_correct_card is missing from the content; it is not heard"] },
+        { "Sounds", ["has no sounds (the folder Sounds/ is missing or holds none that can be read); the game is silent"] },
+        { "CategoriesQuestions/category_Zwierzeta.ini", ["Warning\tThe deck CategoriesQuestions/category_Zwierzeta of category Zwierzeta is missing from the content (or was refused, see above); its rounds deal blank cards"] },
+        { "Languages/Strings_Polish.ini", ["Warning\tThe language file Languages/Strings_Polish is missing from the content", "; the game's texts show empty"] },
+        { "Languages", ["Warning\tThe language file Languages/Strings_Polish is missing from the content"] },
+        { "Categories/Cards/Zwierzeta.png", ["Warning\tIncomplete data in loaded category ", "01_Zwierzeta.category: it names the card picture Categories/Cards/Zwierzeta, which is missing from the content; the category is not offered in the menu"] },
+        // The font: the game's own copy beside the program is used instead.
+        { "Fonts/Lato-Regular.ttf", ["has no usable font Fonts/Lato-Regular (missing or refused); the game's own font "] },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_match_is_played_to_its_summary_without_the_file(string missing, string[] expectedLines)
     {
-        using var game = new ShippedGame(damage: root => File.Delete(Path.Combine(root, missing)));
+        using var game = new ShippedGame(damage: root =>
+        {
+            var path = Path.Combine(root, missing);
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+            else File.Delete(path);
+        });
         // What the menu asks of every category before it offers it.
         foreach (var c in CategoriesManager.instance!.GetCategories()) c.IsComplete();
 
@@ -35,18 +39,19 @@ public class MissingAssetTests
         game.PlayMatch();
 
         Assert.True(game.OnSummary);
-        if (missing.StartsWith("Sounds/"))
+        if (missing.StartsWith("Sounds/", StringComparison.Ordinal))
         {
             var heard = SoundLog.Of(game.World).Started.Select(s => s.Clip).ToList();
             Assert.DoesNotContain(Path.GetFileNameWithoutExtension(missing), heard);
             Assert.Contains("snd_on_round_end", heard);
         }
         var lines = game.World.Log.Entries.Select(e => e.Level + "\t" + e.Text).ToList();
-        foreach (var expected in expectedLines) Assert.Contains(expected, lines);
-        var expectedErrors = expectedLines.Count(l => l.StartsWith("Error"));
-        Assert.True(game.World.Log.ErrorCount == expectedErrors, "Unexpected errors:\n" + string.Join("\n", lines.Where(l => l.StartsWith("Error"))));
+        // One line holds every expected part.
+        bool Expected(string line) => expectedLines.All(part => line.Contains(part, StringComparison.Ordinal));
+        Assert.True(lines.Count(Expected) == 1, "Expected once:\n" + string.Join("\n", expectedLines) + "\nLogged:\n" + string.Join("\n", lines.Where(l => !l.StartsWith("Info"))));
+        Assert.True(game.World.Log.ErrorCount == 0, "Unexpected errors:\n" + string.Join("\n", lines.Where(l => l.StartsWith("Error"))));
         Assert.DoesNotContain(lines, l => l.Contains("Exception"));
-        var warnings = lines.Where(l => l.StartsWith("Warning") && !expectedLines.Contains(l)).Distinct().ToList();
+        var warnings = lines.Where(l => l.StartsWith("Warning") && !Expected(l)).Distinct().ToList();
         Assert.True(warnings.Count == 0, "Unexpected warnings:\n" + string.Join("\n", warnings));
     }
 }

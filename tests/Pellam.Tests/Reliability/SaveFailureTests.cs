@@ -6,13 +6,14 @@ using Pellam.Tests.Privacy;
 namespace Pellam.Tests.Reliability;
 
 /// <summary>
-/// A save that cannot be written (the data folder cannot be made, cannot be written to, or the disk is full) when
+/// A save that cannot be written (the data folder cannot be made, cannot be written to, or a link stands where the
+/// file goes, which the game never writes through) when
 /// the player agrees to the privacy terms: the failure is in the log, the game goes on, the record in memory keeps
 /// the consent, and the next save once the folder is usable writes it.
 /// </summary>
 public class SaveFailureTests
 {
-    public static TheoryData<string> Faults => ["folder under a file", "read-only folder", "disk full"];
+    public static TheoryData<string> Faults => ["folder under a file", "read-only folder", "a link in the file's place"];
 
     [SkippableTheory]
     [MemberData(nameof(Faults))]
@@ -36,12 +37,17 @@ public class SaveFailureTests
                 repair = () => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); };
                 break;
             default:
-                Skip.IfNot(File.Exists("/dev/full"), "no /dev/full on this machine");
-                // The save writes a temp file beside the record first; pointing it at /dev/full fills the disk.
+                // The save would write through the link into the file it points to: it is refused instead.
                 Directory.CreateDirectory(dataDir);
-                var tempFile = Path.Combine(dataDir, "userPreferences.dat" + CryptedFileSaver.TempFileSuffix);
-                File.CreateSymbolicLink(tempFile, "/dev/full");
-                repair = () => File.Delete(tempFile);
+                var victim = Path.Combine(temp.Path, "someone-elses-file");
+                File.WriteAllText(victim, "untouched");
+                var link = Path.Combine(dataDir, "userPreferences.dat");
+                File.CreateSymbolicLink(link, victim);
+                repair = () =>
+                {
+                    Assert.Equal("untouched", File.ReadAllText(victim));
+                    File.Delete(link);
+                };
                 break;
         }
 
@@ -52,7 +58,7 @@ public class SaveFailureTests
         var error = Assert.Single(errors);
         Assert.Contains(nameof(UserPreferences.Save), error);
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
-        Assert.False(File.Exists(Path.Combine(dataDir, "userPreferences.dat")));
+        Assert.False(File.Exists(Path.Combine(dataDir, "userPreferences.dat")) && new FileInfo(Path.Combine(dataDir, "userPreferences.dat")).LinkTarget is null);
 
         // The game goes on: frames run, nothing quits, the back key still answers.
         game.Seconds(2f);

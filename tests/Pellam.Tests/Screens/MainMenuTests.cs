@@ -61,7 +61,7 @@ public sealed class MainMenuTests
 
         Assert.Equal(new[] { "C0", "C1", "C2" }, menu.categoryCards.Select(c => c.category!.categoryName));
         Assert.Equal(3, menu.scrollViewContent!.ChildCount);
-        Assert.Equal(2, game.World.Log.Count("Incomplete data in loaded category"));
+        Assert.Equal(2, game.World.Log.Entries.Count(e => e.Text.StartsWith("Incomplete data in loaded category", StringComparison.Ordinal)));
         // Two rows: 2 × 375 + 40 + the options panel.
         Assert.Equal(2 * MenuScene.CellSize.Y + MenuScene.CellSpacing.Y + MenuScene.OptionsHeight, menu.scrollViewContent.Size.Y);
         Assert.Equal("CategoryCard_C2", menu.categoryCards[2].GameObject.Name);
@@ -75,9 +75,9 @@ public sealed class MainMenuTests
         var scroll = menu.scrollView!.GameObject.GetComponent<ScrollRect>()!;
         var panel = menu.optionsPanel!;
         float opt = MenuScene.OptionsHeight, min = menu.minPosToScrollOptions;
-        Assert.Equal(10, menu.categoryCards.Count);
-        // Five rows less the visible list: 5 × 375 + 4 × 40 − (1280 − 300).
-        Assert.Equal(1055f, min);
+        Assert.Equal(12, menu.categoryCards.Count);
+        // Six rows less the visible list: 6 × 375 + 5 × 40 − (1280 − 300).
+        Assert.Equal(1470f, min);
 
         foreach (var (by, expected) in new[] { (0f, -opt), (min - 1f, -opt), (min + 120f, 120f - opt), (min + opt, 0f) })
         {
@@ -262,7 +262,7 @@ public sealed class MainMenuTests
         game.World.Scenes.Load(MenuScene.Name);
         game.Frame(3);
         Assert.Null(EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>());
-        Assert.Equal(10, game.Menu!.categoryCards.Count);
+        Assert.Equal(12, game.Menu!.categoryCards.Count);
     }
 
     [Fact]

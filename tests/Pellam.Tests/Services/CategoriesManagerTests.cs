@@ -19,7 +19,7 @@ public sealed class CategoriesManagerTests : IDisposable
         content.Dispose();
     }
 
-    private int Warnings => host.Lines(LogLevel.Warning).Count(l => l == Incomplete);
+    private int Warnings => host.Lines(LogLevel.Warning).Count(l => l.StartsWith(Incomplete, StringComparison.Ordinal));
 
     [Fact]
     public void Categories_load_in_file_name_order_with_their_pictures_and_titles()
@@ -42,7 +42,7 @@ public sealed class CategoriesManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_category_without_its_picture_or_name_is_incomplete_and_says_so_each_time()
+    public void A_category_without_its_picture_or_name_is_incomplete_and_says_so_once_naming_its_file()
     {
         content.Write("Categories/01_NoPicture.category", "name=NoPicture\ncard=Categories/Cards/NoPicture\n");
         content.Write("Categories/02_NoName.category", "title=Bez nazwy\ncard=Categories/Cards/NoName\n");
@@ -57,7 +57,11 @@ public sealed class CategoriesManagerTests : IDisposable
         foreach (var category in categories) Assert.False(category.IsComplete());
         Assert.Equal(3, Warnings);
         Assert.False(categories[0].IsComplete());
-        Assert.Equal(4, Warnings);
+        Assert.Equal(3, Warnings);
+        var lines = host.Lines(LogLevel.Warning);
+        Assert.Contains(lines, l => l.Contains("01_NoPicture.category") && l.Contains("names the card picture Categories/Cards/NoPicture, which is missing"));
+        Assert.Contains(lines, l => l.Contains("02_NoName.category") && l.Contains("gives no name"));
+        Assert.Contains(lines, l => l.Contains("03_NoCardLine.category") && l.Contains("names no card picture"));
     }
 
     [Fact]

@@ -157,7 +157,11 @@ public sealed class LanguageControllerTests : IDisposable
 
         Assert.Equal("", Lang.GetLocalizedString("Plain"));
         Assert.Equal("", Lang.GetRichString("Rich"));
-        Assert.Contains("MISSING LANG: sectionName=Plain -> ", phone.Lines(LogLevel.Info));
+        // Said once, naming the file and what the player sees, rather than once per text.
+        var warning = Assert.Single(phone.Lines(LogLevel.Warning));
+        Assert.StartsWith("The language file Languages/Strings_Polish is missing from the content " + empty.Path, warning);
+        Assert.EndsWith("the game's texts show empty", warning);
+        Assert.DoesNotContain(phone.Lines(LogLevel.Info), l => l.StartsWith("MISSING LANG"));
         Assert.Empty(phone.Errors());
     }
 

@@ -195,7 +195,10 @@ public sealed class SessionDataTests : IDisposable
             Assert.Empty(card.hints);
         }
         Assert.Equal(1, Loads("Nowhere"));
-        Assert.Equal(0, host.World.Log.WarningCount + host.World.Log.ErrorCount);
+        // Said once, naming the deck and what the player sees.
+        Assert.Equal(1, host.World.Log.WarningCount);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+        Assert.Contains(host.World.Log.Entries, e => e.Text.StartsWith("The deck CategoriesQuestions/category_Nowhere of category Nowhere is missing") && e.Text.EndsWith("its rounds deal blank cards"));
     }
 
     [Fact]

@@ -15,11 +15,17 @@ internal static class Seeds
         var content = FindContent();
         var ini = Directory.CreateDirectory(Path.Combine(dir, "ini")).FullName;
         var prefs = Directory.CreateDirectory(Path.Combine(dir, "prefs")).FullName;
+        var decks = Directory.CreateDirectory(Path.Combine(dir, "decks")).FullName;
 
         foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "Languages"), "*.ini"))
             File.Copy(file, Path.Combine(ini, Path.GetFileName(file)), overwrite: true);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "CategoriesQuestions"), "*.ini"))
             File.WriteAllText(Path.Combine(ini, Path.GetFileNameWithoutExtension(file) + "_start.ini"), FirstSections(File.ReadAllText(file), CardsPerDeck));
+
+        foreach (var (name, text) in PlayerDecks)
+            File.WriteAllText(Path.Combine(decks, name), text);
+        foreach (var file in Directory.EnumerateFiles(ini, "category_*_start.ini"))
+            File.Copy(file, Path.Combine(decks, Path.GetFileName(file)), overwrite: true);
 
         var records = new (string Name, PlayerData Data)[]
         {
@@ -33,9 +39,23 @@ internal static class Seeds
         foreach (var (name, data) in records)
             CryptedFileSaver.SaveFileWithBinaryFormater(Path.Combine(prefs, name + ".dat"), data);
 
+        // The match settings and card history files, as the game writes them.
+        var settings = Directory.CreateDirectory(Path.Combine(dir, "settings")).FullName;
+        File.WriteAllText(Path.Combine(settings, "settings.txt"), "# Pellam\npellam-settings 1\nroundLength=45\nblueTeam=Żółte Osy\nredTeam=\nfuture=1\n");
+        File.WriteAllText(Path.Combine(settings, "history.txt"), "pellam-card-history 1\ncategory=Zwierzeta\ncard=KOT\ncard=ŻÓŁW\ncategory=Sport\ncard=PIŁKA\n");
+
         Console.WriteLine("seeds written to " + Path.GetFullPath(dir));
         return 0;
     }
+
+    // Players' decks as people write them, good and broken (the INI ones come from the game's decks above).
+    private static readonly (string Name, string Text)[] PlayerDecks =
+    [
+        ("animals.txt", "Zwierzaki\n# a comment\nkot: mysz, mleko, ogon, mruczy, sierść\npies: buda, kość\n\nkrowa: mleko\n"),
+        ("crlf.txt", "\uFEFFFilmy\r\nTitanic: statek, lód, góra\r\nSzczęki: rekin, plaża\r\n"),
+        ("broken.txt", "Tytuł\nbez dwukropka\n: bez hasła\nkot:\nkot: a, b, c, d, e, f\nkot: a\nkot: b\nlis: rudy, RUDY\n"),
+        ("titled.ini", "[deck]\ntitle=Moja talia\n[question_0]\nquestion_text=kot\nbanned_word_1=mysz\n[question_2]\nquestion_text=lis\n"),
+    ];
 
     private static string FirstSections(string text, int count)
     {

@@ -26,7 +26,7 @@ public static class DeckFileName
         {
             if (b.Length == MaxLength) break;
             if (char.IsLetterOrDigit(c) || c == '-' || c == '_') b.Append(c);
-            else if ((c == ' ' || c == '.') && b.Length > 0 && b[^1] != '_') b.Append('_');
+            else if (c is ' ' or '.' or '\\' or ':' && b.Length > 0 && b[^1] != '_') b.Append('_');
         }
         var stem = b.ToString().Trim('_', '-');
         if (stem.Length == 0) return Fallback;
