@@ -30,6 +30,7 @@ public static class PrivacyLayout
         UiFactory.AddImage(backdrop, Theme.Overlay, raycast: true);
 
         var window = UiFactory.Node("Window", root.Transform, UiFactory.Center, Vector2.Zero, cardSize);
+        UiFactory.FitPanel(window);
         var shadow = UiFactory.Fill("WindowShadow", window.Transform, -6, -14, -6, 2);
         UiFactory.AddImage(shadow, Theme.Shadow, Theme.CornerRadius + 6);
         var card = UiFactory.Fill("Card", window.Transform);
