@@ -7,8 +7,9 @@ namespace Pellam.Tests.ContentCheck;
 /// Checks a set of deck files the way a careful editor would, reading every line itself so that nothing the game's
 /// reader silently drops (a repeated header, a numbering gap, a second key) goes unseen: five forbidden words a
 /// card, none empty or repeated, none sharing the word's root or another's, only letters the fonts draw, a
-/// difficulty mark, enough cards; and across the decks, no word twice and no word that is only another's plural
-/// or diminutive. Each fault names the file, the line and the card.
+/// difficulty mark, enough cards; and across the decks, no word twice, no word that is only another's plural or
+/// diminutive, and no two cards sharing four of their five forbidden words. Each fault names the file, the line and
+/// the card.
 /// </summary>
 public static partial class DeckChecker
 {
@@ -22,7 +23,7 @@ public static partial class DeckChecker
     [GeneratedRegex(@"^banned_word_([0-9]+)$")]
     private static partial Regex SlotName();
 
-    private sealed record Card(string File, int Number, int Line, string Word, List<string> Hints, bool InReview)
+    private sealed record Card(string File, int Number, int Line, string Word, List<string> Hints)
     {
         public string Where => $"{File}:{Line}: question_{Number} \"{Word}\"";
     }
@@ -42,7 +43,6 @@ public static partial class DeckChecker
     private static List<Card> CheckFile(string path, DeckRules rules, List<string> faults)
     {
         var file = Path.GetFileName(path);
-        bool inReview = rules.InReview.Contains(file);
         var text = File.ReadAllText(path);
         var deck = DeckLines.Parse(text);
         var cards = new List<Card>();
@@ -69,7 +69,7 @@ public static partial class DeckChecker
             if (number != expected)
                 faults.Add($"{file}:{section.Line}: [question_{number}] where question_{expected} was expected: the game stops reading at the gap");
             expected = number + 1;
-            var card = CheckCard(file, number, section, inReview, rules, faults);
+            var card = CheckCard(file, number, section, rules, faults);
             if (card is not null) cards.Add(card);
         }
 
@@ -77,15 +77,15 @@ public static partial class DeckChecker
         if (read != firstLine.Count)
             faults.Add($"{file}: the game reads {read} of its {firstLine.Count} cards; the cards after question_{read - 1} are never played");
         if (firstLine.Count == 0) faults.Add($"{file}: no cards");
-        else if (!inReview && firstLine.Count < rules.MinimumCards)
+        else if (firstLine.Count < rules.MinimumCards)
             faults.Add($"{file}: {firstLine.Count} cards, fewer than {rules.MinimumCards}");
         return cards;
     }
 
-    private static Card? CheckCard(string file, int number, DeckLines.Section section, bool inReview, DeckRules rules, List<string> faults)
+    private static Card? CheckCard(string file, int number, DeckLines.Section section, DeckRules rules, List<string> faults)
     {
         var word = section.First(WordKey) ?? "";
-        var card = new Card(file, number, section.Line, word, new List<string>(), inReview);
+        var card = new Card(file, number, section.Line, word, new List<string>());
         var where = card.Where;
         if (word.Length == 0) faults.Add(where + ": no question_text");
 
@@ -121,9 +121,7 @@ public static partial class DeckChecker
 
         var difficulty = section.First(DifficultyKey);
         if (difficulty is null)
-        {
-            if (!inReview) faults.Add(where + ": no difficulty mark (difficulty=1, 2 or 3)");
-        }
+            faults.Add(where + ": no difficulty mark (difficulty=1, 2 or 3)");
         else if (DeckReader.DifficultyOf(difficulty) == 0)
             faults.Add($"{where}: difficulty={difficulty} is not 1, 2 or 3");
 
@@ -139,13 +137,13 @@ public static partial class DeckChecker
             for (int j = 0; j < i; j++)
             {
                 if (forms.Fold(hint) == forms.Fold(card.Hints[j])) faults.Add($"{where}: forbidden word \"{hint}\" twice");
-                else if (!inReview && forms.ShareRoot(hint, card.Hints[j]) && !rules.AllowedRoots.Allows(hint, card.Hints[j]))
+                else if (forms.ShareRoot(hint, card.Hints[j]) && !rules.AllowedRoots.Allows(hint, card.Hints[j]))
                     faults.Add($"{where}: forbidden words \"{card.Hints[j]}\" and \"{hint}\" share a root");
             }
             if (word.Length == 0) continue;
             if (forms.Fold(hint).Contains(forms.Fold(word), StringComparison.Ordinal))
                 faults.Add($"{where}: forbidden word \"{hint}\" contains the word");
-            else if (!inReview && forms.ShareRoot(word, hint) && !rules.AllowedRoots.Allows(word, hint))
+            else if (forms.ShareRoot(word, hint) && !rules.AllowedRoots.Allows(word, hint))
                 faults.Add($"{where}: forbidden word \"{hint}\" shares a root with the word");
         }
         return word.Length == 0 ? null : card;
@@ -155,26 +153,16 @@ public static partial class DeckChecker
     {
         var forms = rules.Forms;
         var byWord = new Dictionary<string, Card>();
-        var byHints = new Dictionary<string, Card>();
+        var byHints = new Dictionary<string, List<Card>>();
         var byStart = new Dictionary<string, List<Card>>();
         foreach (var card in cards)
         {
             var folded = forms.Fold(card.Word);
             if (byWord.TryGetValue(folded, out var first))
-            {
-                if (first.File == card.File || !(first.InReview || card.InReview))
-                    faults.Add($"{card.Where}: the same word as {first.File} question_{first.Number}");
-            }
+                faults.Add($"{card.Where}: the same word as {first.File} question_{first.Number}");
             else byWord[folded] = card;
 
-            if (card.InReview) continue;
-            if (card.Hints.Count == DeckRules.ForbiddenWords)
-            {
-                var set = string.Join("|", card.Hints.Select(forms.Fold).Order(StringComparer.Ordinal));
-                if (byHints.TryGetValue(set, out var twin))
-                    faults.Add($"{card.Where}: the same five forbidden words as {twin.File} question_{twin.Number} \"{twin.Word}\"");
-                else byHints[set] = card;
-            }
+            if (card.Hints.Count == DeckRules.ForbiddenWords) CheckHintsAgainstOthers(card, forms, byHints, faults);
             // Near-duplicates share their first three letters at least.
             if (folded.Length < 3) continue;
             var start = folded[..3];
@@ -183,6 +171,29 @@ public static partial class DeckChecker
                 if (forms.AreNearDuplicates(other.Word, card.Word) && !rules.AllowedPairs.Allows(other.Word, card.Word))
                     faults.Add($"{card.Where}: a form of \"{other.Word}\" ({other.File} question_{other.Number}); keep one, or allow the pair");
             group.Add(card);
+        }
+    }
+
+    /// <summary>
+    /// Two cards that share four of their five forbidden words are the same card in two guises (one was written
+    /// from the other); indexed by each four of a card's five, so a deck of thousands is checked in one pass.
+    /// </summary>
+    private static void CheckHintsAgainstOthers(Card card, IWordForms forms, Dictionary<string, List<Card>> byFour, List<string> faults)
+    {
+        var hints = card.Hints.Select(forms.Fold).Order(StringComparer.Ordinal).ToArray();
+        var reported = new HashSet<Card>();
+        for (int leftOut = 0; leftOut < hints.Length; leftOut++)
+        {
+            var key = string.Join("|", hints.Where((_, i) => i != leftOut));
+            if (!byFour.TryGetValue(key, out var others)) byFour[key] = others = new List<Card>();
+            foreach (var other in others)
+            {
+                if (!reported.Add(other)) continue;
+                var shared = other.Hints.Select(forms.Fold).Intersect(hints).Count();
+                var what = shared == DeckRules.ForbiddenWords ? "the same five forbidden words" : "four of its five forbidden words";
+                faults.Add($"{card.Where}: {what} as {other.File} question_{other.Number} \"{other.Word}\"");
+            }
+            others.Add(card);
         }
     }
 }

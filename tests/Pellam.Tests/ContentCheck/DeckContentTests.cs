@@ -20,6 +20,26 @@ public sealed class DeckContentTests : IDisposable
         Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_decks_hold_three_thousand_cards_each_deck_with_all_three_difficulties()
+    {
+        var decks = ShippedDecks.Decks;
+        Assert.Equal(12, decks.Length);
+        int total = 0;
+        foreach (var deck in decks)
+        {
+            var cards = Pellam.Content.DeckReader.ReadCards(Pellam.Content.IniDocument.Parse(File.ReadAllText(deck)), PolishWordForms.Culture);
+            total += cards.Count;
+            // Dealing mixes the marks evenly; a deck that is nearly all one mark has nothing to mix.
+            for (int mark = 1; mark <= Pellam.Content.DeckReader.HardestDifficulty; mark++)
+            {
+                int share = cards.Count(c => c.difficulty == mark) * 100 / cards.Count;
+                Assert.True(share >= 15, $"{Path.GetFileName(deck)}: {share} % of its cards have difficulty {mark}");
+            }
+        }
+        Assert.True(total >= 3000, total + " cards in all");
+    }
+
     /// <summary>A card as the style guide writes it.</summary>
     private static string Card(int n, string word, string hints, string extra = "difficulty=1")
     {
@@ -69,6 +89,7 @@ public sealed class DeckContentTests : IDisposable
         ["forbidden word with the word's root"] = new(A(Cat + Dog + Card(2, "Wodospad", "Woda,Niagara,Szum,Skała,Kaskada")), "category_A.ini:19: question_2 \"Wodospad\": forbidden word \"Woda\" shares a root with the word"),
         ["root behind a fleeting e"] = new(A(Cat + Dog + Card(2, "Ognisko", "Ogień,Kiełbaski,Drewno,Harcerze,Gitara")), "category_A.ini:19: question_2 \"Ognisko\": forbidden word \"Ogień\" shares a root with the word"),
         ["root behind an alternation"] = new(A(Cat + Dog + Card(2, "Popielec", "Popiół,Post,Środa,Kościół,Wielkanoc")), "category_A.ini:19: question_2 \"Popielec\": forbidden word \"Popiół\" shares a root with the word"),
+        ["root behind a prefix"] = new(A(Cat + Dog + Card(2, "Dzielenie", "Podzielić,Reszta,Ułamek,Kreska,Matematyka")), "category_A.ini:19: question_2 \"Dzielenie\": forbidden word \"Podzielić\" shares a root with the word"),
         ["root in a phrase"] = new(A(Cat + Dog + Card(2, "Konstytucja 3 Maja", "Maj,Święto,Ustawa,Sejm,Flaga")), "category_A.ini:19: question_2 \"Konstytucja 3 Maja\": forbidden word \"Maj\" shares a root with the word"),
         ["forbidden word containing the word"] = new(A(Cat.Replace("Wąsy", "Kotek") + Dog + Horse), "category_A.ini:1: question_0 \"Kot\": forbidden word \"Kotek\" contains the word"),
         ["two forbidden words of one root"] = new(A(Cat + Dog + Card(2, "Zima", "Śnieg,Śnieżny,Mróz,Sanki,Grudzień")), "category_A.ini:19: question_2 \"Zima\": forbidden words \"Śnieg\" and \"Śnieżny\" share a root"),
@@ -78,6 +99,7 @@ public sealed class DeckContentTests : IDisposable
         ["bad difficulty mark"] = new(A(Cat + Card(1, "Pies", "Szczekać,Buda,Smycz,Kość,Łapa", "difficulty=4") + Horse), "category_A.ini:10: question_1 \"Pies\": difficulty=4 is not 1, 2 or 3"),
         ["too few cards"] = new(A(Cat + Dog + Horse), "category_B.ini: 1 cards, fewer than 3", MinimumCards: 3),
         ["same five forbidden words"] = new(A(Cat + Dog + Card(2, "Kotek", "Miauczeć,Mysz,Sierść,Wąsy,Mruczeć")), "category_A.ini:19: question_2 \"Kotek\": the same five forbidden words as category_A.ini question_0 \"Kot\""),
+        ["four of five forbidden words"] = new(A(Cat + Dog + Card(2, "Kotek", "Miauczeć,Mysz,Sierść,Wąsy,Kłębek")), "category_A.ini:19: question_2 \"Kotek\": four of its five forbidden words as category_A.ini question_0 \"Kot\""),
         ["allow-list without a reason"] = new(A(Cat + Dog + Horse), "allowed-pairs.txt:1: \"Kot | Kotek\" is not \"Word | Other word # why\"", AllowedPairs: "Kot | Kotek\n"),
     };
 
@@ -120,16 +142,5 @@ public sealed class DeckContentTests : IDisposable
         var faults = Run(c);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    [Fact]
-    public void A_deck_in_review_is_held_only_to_the_first_editions_rules()
-    {
-        var c = Cases["no difficulty mark"];
-        folder.Write("lists/decks-in-review.txt", "category_A.ini\ncategory_B.ini\n");
-        Assert.Empty(Run(c with { MinimumCards = 3 }));
-
-        var broken = Run(Cases["empty forbidden word"]);
-        Assert.Contains(Cases["empty forbidden word"].Fault, broken);
     }
 }

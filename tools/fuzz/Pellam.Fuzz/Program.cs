@@ -1,8 +1,8 @@
 using Pellam.Fuzz;
 using SharpFuzz;
 
-// pellam-fuzz ini|prefs|decks                 read one input from standard input (how afl-fuzz runs it)
-// pellam-fuzz ini|prefs|decks --replay PATH…  run saved inputs (files or folders) and say which ones fail
+// pellam-fuzz ini|prefs|settings|decks        read one input from standard input (how afl-fuzz runs it)
+// pellam-fuzz ini|prefs|settings|decks --replay PATH…  run saved inputs (files or folders) and say which ones fail
 // pellam-fuzz seeds DIR                 write the seed inputs, made from the game's own content and writer
 if (args.Length >= 2 && args[0] == "seeds") return Seeds.Write(args[1]);
 
