@@ -6,7 +6,8 @@ using Pellam.Tests.Support;
 namespace Pellam.Tests.Publishing;
 
 /// <summary>The self-contained Linux build, as a player gets it: complete, answering on the command line, and playing in a window.</summary>
-public class PublishedBuildTests(PublishedGame published) : IClassFixture<PublishedGame>
+[Collection(PublishedGameCollection.Name)]
+public class PublishedBuildTests(PublishedGame published)
 {
     private PublishedGame Game
     {

@@ -6,7 +6,8 @@ namespace Pellam.Tests.Publishing;
 /// <summary>
 /// One self-contained Linux build of the game per test run, made with the same <c>dotnet publish</c> command the
 /// README gives, into a folder of its own (intermediate files included, so the working tree's obj/ is not touched).
-/// The build's tests share it as their class fixture; it goes, intermediate files first, when they are done.
+/// The tests of the build and its packages share it (<see cref="PublishedGameCollection"/>); it goes, the
+/// intermediate files at once, the rest when they are done.
 /// </summary>
 public sealed class PublishedGame : IDisposable
 {
