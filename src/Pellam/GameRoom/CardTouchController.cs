@@ -63,6 +63,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     private Action<float>? onShadowFade;
     private Action<float>? onShake;
     private float shakeOffset;
+    private Action? onSlidOut;
 
     public bool CardUntargetable => cardUntargetable;
 
@@ -70,6 +71,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     {
         cardRectTransform ??= RectTransform;
         onCardMove = OnCardMove;
+        onSlidOut = OnSlidOut;
         onShadowFade = OnShadowFade;
         onShake = OnShake;
     }
@@ -158,6 +160,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         Tween.Value(GameObject, new TweenArgs
         {
             From = cardRectTransform.AnchoredPosition.X - shakeOffset, To = target, Time = SlideTime, Delay = delay, OnUpdate = onCardMove,
+            OnComplete = onSlidOut,
         });
         if (cardShadow is not null)
             Tween.Value(GameObject, new TweenArgs { From = cardShadow.Color.A, To = 0f, Time = SlideTime, Delay = delay, OnUpdate = onShadowFade });
@@ -196,6 +199,13 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
 
     /// <summary>Where the card is, from its place (negative to the left), without its shake.</summary>
     public float Offset => cardRectTransform.AnchoredPosition.X - shakeOffset - cardInitialPosX;
+
+    // Past the edge the card is no longer drawn: a window widened before it is removed must not show it again.
+    private void OnSlidOut()
+    {
+        var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+    }
 
     private void OnCardMove(float posX)
     {

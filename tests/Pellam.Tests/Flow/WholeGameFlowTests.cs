@@ -15,11 +15,10 @@ public sealed class WholeGameFlowTests
 {
     private const float Step = 0.05f;
 
-    [SkippableFact]
+    [Fact]
     public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out()
     {
         using var game = new MenuGame(consented: false, step: Step);
-        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
         FromTheLogoToTheConsent(game);
         game.Click("AgreeButton");
         game.Seconds(0.8f);
@@ -71,22 +70,23 @@ public sealed class WholeGameFlowTests
         Assert.Equal(1f, reopened.canvasPanelAnimation!.animationProgress);
         Assert.Equal("6", game.Text("RoundsNumber"));
 
-        // Back to the grid, and the back key on the menu quits.
+        // Back to the grid, and the back key on the menu asks before quitting; the key again quits.
         game.Back();
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("CategoryUnlocked"));
         Assert.Equal(12, game.Menu!.categoryCards.Count);
+        game.Back();
+        Assert.True(game.IsOpen("QuitConfirm"));
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
         Assert.Equal(0, game.World.Application.ExitCode);
         Assert.Empty(game.Host.Errors());
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_whole_game_by_keyboard_alone_consent_category_rounds_play_again_and_a_pause()
     {
         using var game = new MenuGame(consented: false, step: Step);
-        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
         FromTheLogoToTheConsent(game);
         // Enter agrees once the panel stands.
         game.Tap(Key.Enter);

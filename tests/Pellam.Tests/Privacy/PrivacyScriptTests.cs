@@ -25,6 +25,10 @@ public sealed class PrivacyScriptTests
             "waitfor RODO_Privacy_Menu\n" +
             "wait 0.4\n" +
             "click PolicyButton\n" +
+            "waitfor PrivacyPolicyPanel\n" +
+            "wait 0.4\n" +
+            "click PrivacyPolicyCloseButton\n" +
+            "wait 0.4\n" +
             "click WithdrawButton\n" +
             "waitfor RODO_CancelConsent_Sucessfully\n" +
             "wait 1.1\n" +
@@ -43,7 +47,7 @@ public sealed class PrivacyScriptTests
         Assert.True(game.StoredConsent());
         Assert.Equal(1, game.SdkCalls("Init"));
         Assert.Equal(2, game.SdkCalls("ReconfigureUsingConfiguration"));
-        Assert.Single(game.World.Application.OpenedUrls);
+        Assert.Empty(game.World.Application.OpenedUrls);
         Assert.False(game.IsOpen("RODO_Info"));
     }
 
@@ -51,7 +55,6 @@ public sealed class PrivacyScriptTests
     public void In_a_window_the_three_screens_are_drawn_and_saved()
     {
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
-        Skip.IfNot(typeof(IScreenshotTaker).IsAssignableFrom(typeof(RaylibBackend)), "the window backend takes no screenshots yet");
         var dir = GameProcess.TempDir();
         var shots = new[] { "consent.png", "privacy.png", "withdrawn.png" }.Select(n => Path.Combine(dir, n)).ToArray();
         var file = Path.Combine(dir, "script.txt");
