@@ -39,6 +39,7 @@ internal static class Seeds
         foreach (var (name, data) in records)
             CryptedFileSaver.SaveFileWithBinaryFormater(Path.Combine(prefs, name + ".dat"), data);
 
+        MoreSeeds.Write(dir, content);
         Console.WriteLine("seeds written to " + Path.GetFullPath(dir));
         return 0;
     }
