@@ -466,7 +466,7 @@ public static class Illustrations
         using var picture = Ink.Ellipse(0, 0, 98, 126);
         c.DrawPath(picture, light);
 
-        // The sitter: head and shoulders, cut off by the picture's edge.
+        // The sitter: head and shoulders in the card's own tone, cut off by the picture's edge.
         c.Save();
         c.ClipPath(picture, SKClipOperation.Intersect, antialias: true);
         using (var sitter = Ink.Union(
@@ -477,9 +477,10 @@ public static class Illustrations
                        b.CubicTo(64, 46, 112, 70, 112, 150);
                        b.Close();
                    }),
-                   Ink.RoundRect(-20, -10, 20, 60, 14),
-                   Ink.Circle(0, -34, 48)))
-            c.DrawPath(sitter, white);
+                   Ink.RoundRect(-18, -4, 18, 56, 10),
+                   Ink.Circle(0, -38, 50)))
+        using (var tone = Ink.Fill(Ink.Mix(pal.Top, pal.Bottom, 0.45f)))
+            c.DrawPath(sitter, tone);
         using (var collar = Ink.Polygon(new SKPoint(-24, 50), new SKPoint(24, 50), new SKPoint(0, 88)))
         using (var paint = Ink.Rounded(pal.Light, 6))
             c.DrawPath(collar, paint);
