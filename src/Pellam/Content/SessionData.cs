@@ -38,19 +38,7 @@ public class SessionData : Singleton<SessionData>
     {
         currentCategoryName = categoryName;
         Log.Info("Load data for category " + categoryName);
-        // A player's deck was read when the menu listed it; dealing it again starts from that reading.
-        if (categoryName.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal)
-            && PlayerDeckLibrary.instance?.Find(categoryName)?.playerDeck is { } own)
-        {
-            dealer.Reset(own.CopyCards());
-            return;
-        }
-        var path = DecksFolder + DeckPrefix + categoryName;
-        var asset = Resources.Load<TextAsset>(path);
-        if (asset is null && missingWarned.Add(path))
-            Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
-        var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        var all = DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
+        var all = ReadDeck(categoryName);
         var history = CardHistory.Current;
         var fresh = new List<CardData>(all.Count);
         foreach (var card in all)
@@ -62,6 +50,23 @@ public class SessionData : Singleton<SessionData>
             fresh = all;
         }
         dealer.Reset(fresh);
+    }
+
+    /// <summary>
+    /// Every card of the named deck: a player's deck as the menu last read it from its file, the game's own from its
+    /// text asset.
+    /// </summary>
+    private List<CardData> ReadDeck(string categoryName)
+    {
+        if (categoryName.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal)
+            && PlayerDeckLibrary.instance?.Find(categoryName)?.playerDeck is { } own)
+            return own.CopyCards();
+        var path = DecksFolder + DeckPrefix + categoryName;
+        var asset = Resources.Load<TextAsset>(path);
+        if (asset is null && missingWarned.Add(path))
+            Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
+        var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
+        return DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
     }
 
     /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>

@@ -46,7 +46,8 @@ public class CategoryChoosingControllerUnlocked : CategoryChoosingController
             return screen;
         }
         if (category.playerDeck is { } own && controller.categoryText is not null)
-            controller.categoryText.Value = DeckProblemText.Look("OwnDeck_Description", own.Title, DeckProblemText.Cards(own.Cards.Count), category.deckFileName);
+            controller.categoryText.Value = DeckProblemText.Look("OwnDeck_Description", own.Title, DeckProblemText.Cards(own.Cards.Count), category.deckFileName)
+                + (own.Problems.Count > 0 ? "\n" + DeckProblemText.Look("OwnDeck_LinesLeftOut", DeckProblemText.Number(own.Problems.Count)) : "");
         else
             controller.SetCategoryDescription(category.categoryName);
         if (controller.categoryImage is not null) controller.categoryImage.Sprite = category.categoryCard;

@@ -36,15 +36,7 @@ public static class CategoryUnlockedTemplate
             playersVersionTwoSectionName = RoundsWordManySection,
         });
 
-        // The dim takes every press, so the menu below does not react while the screen is open.
-        var dim = UiFactory.Fill("Dim", root.Transform);
-        dim.Transform.SetAsFirstSibling();
-        UiFactory.AddImage(dim, MenuLayout.Dim, raycast: true);
-
-        MenuLayout.SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize, 0.7f, 16f);
-        var window = UiFactory.Node("Window", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize);
-        UiFactory.AddImage(window, MenuLayout.Window, 40f, raycast: true);
-        var w = window.Transform;
+        var w = MenuLayout.DimmedWindow(root, content, WindowSize).Transform;
 
         // The picture, with its shadow, hangs from the top of the window.
         MenuLayout.SoftShadow("PictureShadow", w, UiFactory.Top, new Vector2(0, -36 - PictureSize.Y * 0.5f), PictureSize, 0.6f, 12f);

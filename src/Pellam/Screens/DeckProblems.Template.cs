@@ -20,14 +20,7 @@ public static class DeckProblemsTemplate
         var content = MenuLayout.OverlayCanvas(root, DeckProblemsController.SortingOrder);
         var panel = root.AddComponent<DeckProblemsController>();
 
-        var dim = UiFactory.Fill("Dim", root.Transform);
-        dim.Transform.SetAsFirstSibling();
-        UiFactory.AddImage(dim, MenuLayout.Dim, raycast: true);
-
-        MenuLayout.SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize, 0.7f, 16f);
-        var window = UiFactory.Node("Window", content.Transform, UiFactory.Center, Vector2.Zero, WindowSize);
-        UiFactory.AddImage(window, MenuLayout.Window, 40f, raycast: true);
-        var w = window.Transform;
+        var w = MenuLayout.DimmedWindow(root, content, WindowSize).Transform;
 
         var title = UiFactory.Node("DeckProblemsTitle", w, UiFactory.Top, new Vector2(0, -44), new Vector2(560, 84));
         panel.titleText = UiFactory.AddText(title, "", 36f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 22f);

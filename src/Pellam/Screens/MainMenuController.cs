@@ -143,11 +143,11 @@ public class MainMenuController : Component, IBackAction
                 _ => "",
             };
             if (notice.Length > 0) deckNotice?.Show(notice);
-            if (import.Outcome == DeckImportOutcome.Added && deck.Problems.Count == 0) continue;
-            if (import.Outcome == DeckImportOutcome.AlreadyThere) continue;
+            bool stored = import.Outcome is DeckImportOutcome.Added or DeckImportOutcome.AlreadyThere;
+            if (stored && deck.Problems.Count == 0) continue;
             string summary = import.Outcome switch
             {
-                DeckImportOutcome.Added => DeckProblemText.Look("DeckProblems_Loaded", deck.Title, DeckProblemText.Cards(deck.Cards.Count), import.StoredPath),
+                DeckImportOutcome.Added or DeckImportOutcome.AlreadyThere => DeckProblemText.Look("DeckProblems_Loaded", deck.Title, DeckProblemText.Cards(deck.Cards.Count), import.StoredPath),
                 DeckImportOutcome.Refused => DeckProblemText.Look("DeckProblems_Refused", DeckProblemText.Reason(deck.Refusal!.Value)),
                 _ => DeckProblemText.Look("DeckProblems_NotStored", library.Folder, import.Detail),
             };

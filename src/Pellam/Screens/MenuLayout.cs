@@ -46,6 +46,21 @@ internal static class MenuLayout
         return content;
     }
 
+    /// <summary>
+    /// An overlay's window: the dim behind it (first child of <paramref name="root"/>; it takes every press, so the
+    /// menu below does not react while the overlay is open) and the window with its shadow, centred in the content.
+    /// </summary>
+    public static GameObject DimmedWindow(GameObject root, GameObject content, Vector2 size)
+    {
+        var dim = UiFactory.Fill("Dim", root.Transform);
+        dim.Transform.SetAsFirstSibling();
+        UiFactory.AddImage(dim, Dim, raycast: true);
+        SoftShadow("WindowShadow", content.Transform, UiFactory.Center, Vector2.Zero, size, 0.7f, 16f);
+        var window = UiFactory.Node("Window", content.Transform, UiFactory.Center, Vector2.Zero, size);
+        UiFactory.AddImage(window, Window, 40f, raycast: true);
+        return window;
+    }
+
     /// <summary>A soft shadow behind an element of <paramref name="size"/> centred at <paramref name="centre"/>, dropped a little.</summary>
     public static GameObject SoftShadow(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size, float strength = 0.55f, float drop = 12f)
     {

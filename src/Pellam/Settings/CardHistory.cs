@@ -41,6 +41,13 @@ public sealed class CardHistory
             if (readError is not null) Log.Warning("The card history " + path + " could not be read (" + readError + "); every card counts as new");
             return history;
         }
+        return FromBytes(bytes, path);
+    }
+
+    /// <summary>The history a file's bytes hold; empty (logged, naming <paramref name="path"/>) when they are bad.</summary>
+    public static CardHistory FromBytes(ReadOnlySpan<byte> bytes, string path)
+    {
+        var history = new CardHistory(path);
         var entries = KeyValueFile.Parse(bytes, Header, out var error);
         if (entries is null)
         {
@@ -101,17 +108,25 @@ public sealed class CardHistory
         dirty = true;
     }
 
+    /// <summary>Every category remembered, in the order first played.</summary>
+    public IEnumerable<string> Categories => order.Keys;
+
     /// <summary>Writes the history if it changed since it was read or last saved.</summary>
     public void Save()
     {
         if (!dirty) return;
+        if (SettingsFileStore.Write(path, ToBytes())) dirty = false;
+    }
+
+    /// <summary>The file's bytes as a save writes them.</summary>
+    public byte[] ToBytes()
+    {
         var entries = new List<KeyValuePair<string, string>>();
         foreach (var (category, words) in order)
         {
             entries.Add(new KeyValuePair<string, string>(CategoryKey, category));
             foreach (var word in words) entries.Add(new KeyValuePair<string, string>(CardKey, word));
         }
-        if (SettingsFileStore.Write(path, KeyValueFile.Format(Header, "Pellam: the cards already played in each category", entries)))
-            dirty = false;
+        return KeyValueFile.Format(Header, "Pellam: the cards already played in each category", entries);
     }
 }

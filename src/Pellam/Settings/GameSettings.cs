@@ -56,6 +56,13 @@ public sealed class GameSettings
             if (readError is not null) Log.Warning("The settings file " + path + " could not be read (" + readError + "); using the default settings");
             return settings;
         }
+        return FromBytes(bytes, path);
+    }
+
+    /// <summary>The settings a file's bytes hold; the defaults (logged, naming <paramref name="path"/>) when they are bad.</summary>
+    public static GameSettings FromBytes(ReadOnlySpan<byte> bytes, string path)
+    {
+        var settings = new GameSettings(path);
         var entries = KeyValueFile.Parse(bytes, Header, out var error);
         if (entries is null)
         {
@@ -64,6 +71,19 @@ public sealed class GameSettings
         }
         foreach (var (key, value) in entries) settings.Apply(key, value);
         return settings;
+    }
+
+    /// <summary>The file's bytes as a save writes them.</summary>
+    public byte[] ToBytes()
+    {
+        var entries = new List<KeyValuePair<string, string>>
+        {
+            new(RoundLengthKey, RoundLength.ToString(CultureInfo.InvariantCulture)),
+            new(BlueTeamKey, BlueTeamName),
+            new(RedTeamKey, RedTeamName),
+        };
+        entries.AddRange(unknown);
+        return KeyValueFile.Format(Header, "Pellam: the match settings (round length in seconds, team names)", entries);
     }
 
     public string TeamName(bool blue) => blue ? BlueTeamName : RedTeamName;
@@ -130,14 +150,7 @@ public sealed class GameSettings
 
     private void SaveAndNotify()
     {
-        var entries = new List<KeyValuePair<string, string>>
-        {
-            new(RoundLengthKey, RoundLength.ToString(CultureInfo.InvariantCulture)),
-            new(BlueTeamKey, BlueTeamName),
-            new(RedTeamKey, RedTeamName),
-        };
-        entries.AddRange(unknown);
-        SettingsFileStore.Write(path, KeyValueFile.Format(Header, "Pellam: the match settings (round length in seconds, team names)", entries));
+        SettingsFileStore.Write(path, ToBytes());
         Changed?.Invoke();
     }
 }

@@ -65,7 +65,7 @@ public sealed class PlayerDeckMenuTests
     {
         using var game = new MenuGame();
         Directory.CreateDirectory(DecksFolder(game));
-        File.WriteAllText(Path.Combine(DecksFolder(game), "podworko.txt"), Animals);
+        File.WriteAllText(Path.Combine(DecksFolder(game), "podworko.txt"), Animals + "bez dwukropka\n");
         var menu = game.OpenMenu();
 
         // The last card of the grid, below the screen: opened as Enter opens a framed card.
@@ -73,7 +73,8 @@ public sealed class PlayerDeckMenuTests
         menu.categoryCards[^1].GetComponent<Button>()!.Click();
         game.Seconds(0.6f);
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
-        Assert.Equal("Twoja talia „Zwierzaki z podwórka”: 3 karty.\nPlik podworko.txt w folderze talii.", screen.categoryText!.Value);
+        Assert.Equal("Twoja talia „Zwierzaki z podwórka”: 3 karty.\nPlik podworko.txt w folderze talii.\n" +
+                     "Pominięte linie: 1. Upuść plik na okno, a gra pokaże które.", screen.categoryText!.Value);
         game.Click("PlayButton");
         game.Frame(3);
         Assert.Equal("GameRoom", game.World.ActiveScene.Name);
@@ -85,6 +86,24 @@ public sealed class PlayerDeckMenuTests
         dealt.Add(session.GetRandomCard().word);
         Assert.Contains(dealt.Single(), new[] { "KOT", "PIES", "KROWA" });
         Assert.Empty(game.Host.Errors());
+    }
+
+    [Fact]
+    public void Dropping_a_deck_that_is_already_there_says_where_it_is_and_lists_its_problems_again()
+    {
+        using var game = new MenuGame();
+        Directory.CreateDirectory(DecksFolder(game));
+        var placed = Path.Combine(DecksFolder(game), "podworko.txt");
+        File.WriteAllText(placed, Animals + "bez dwukropka\n");
+        var menu = game.OpenMenu();
+        int cards = menu.categoryCards.Count;
+
+        Drop(game, placed);
+
+        Assert.Equal("Talia „Zwierzaki z podwórka” już jest w folderze:\n" + placed, game.Text("DeckNoticeText"));
+        Assert.Equal(["linia 7: brak dwukropka"], ProblemLines(game));
+        Assert.Equal(cards, menu.categoryCards.Count);
+        Assert.Single(Directory.GetFiles(DecksFolder(game)));
     }
 
     public static TheoryData<string, byte[], string, string[]> BrokenFiles => new()

@@ -47,6 +47,11 @@ public sealed class PlayerDeckReaderTests : IDisposable
         Assert.Equal(["KOT:MYSZ", "LIS:RUDY"], Cards(deck));
         Assert.Equal(3, deck.Cards[0].difficulty);
         Assert.Equal(["8 NoForbiddenWords", "13 NumberingGap question_4"], Problems(deck));
+        // A card left out keeps the numbers of those after it, and its line.
+        var longWord = Read("[question_0]\nquestion_text=" + new string('x', 70) + "\nbanned_word_1=a\n[question_1]\nquestion_text=lis\nbanned_word_1=rudy\n" +
+                            "banned_word_2=b\nbanned_word_3=c\nbanned_word_4=d\nbanned_word_5=e\nbanned_word_6=f\n[question_2]\nquestion_text=sowa\nbanned_word_1=noc\n");
+        Assert.Equal(["SOWA:NOC"], Cards(longWord));
+        Assert.Equal(["1 WordTooLong 64", "4 TooManyForbiddenWords 6"], Problems(longWord));
         // Without a title the file's name is the title.
         Assert.Equal("plik", Read("[question_0]\nquestion_text=kot\nbanned_word_1=mysz\n").Title);
     }

@@ -79,6 +79,8 @@ public sealed class TwoCopiesTests
         Assert.Equal(0, unreadable);
         Assert.True(reads > 0);
         Assert.NotNull(CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(prefs));
+        // A copy stopped in the middle of a save leaves its temp file; the next save clears those of copies gone.
+        CryptedFileSaver.SaveFileWithBinaryFormater(prefs, new PlayerData { RODOAccepted = true, saveDate = "after" });
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
         Console.WriteLine("two copies: " + pairs + " pairs in " + clock.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) +
             " s, " + reads + " reads of the file, " + unreadable + " unreadable");

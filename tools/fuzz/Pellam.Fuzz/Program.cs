@@ -1,8 +1,9 @@
 using Pellam.Fuzz;
 using SharpFuzz;
 
-// pellam-fuzz ini|prefs|decks|font|wav|png|category|window                 read one input from standard input (how afl-fuzz runs it)
-// pellam-fuzz ini|prefs|decks|font|wav|png|category|window --replay PATH…  run saved inputs (files or folders) and say which ones fail
+// pellam-fuzz MODE                 (ini prefs settings decks font wav png category window)
+//                                   read one input from standard input (how afl-fuzz runs it)
+// pellam-fuzz MODE --replay PATH…  run saved inputs (files or folders) and say which ones fail
 // pellam-fuzz seeds DIR                 write the seed inputs, made from the game's own content and writer
 if (args.Length >= 2 && args[0] == "seeds") return Seeds.Write(args[1]);
 
@@ -10,6 +11,7 @@ ITarget? target = args.Length >= 1 ? args[0] switch
 {
     "ini" => new IniTarget(),
     "prefs" => new PreferencesTarget(),
+    "settings" => new SettingsTarget(),
     "decks" => new DeckTarget(),
     "font" => new FontTarget(),
     "wav" => new WavTarget(),
@@ -20,7 +22,7 @@ ITarget? target = args.Length >= 1 ? args[0] switch
 } : null;
 if (target is null)
 {
-    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|decks|font|wav|png|category|window [--replay PATH...] | seeds DIR");
+    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|settings|decks|font|wav|png|category|window [--replay PATH...] | seeds DIR");
     return 2;
 }
 

@@ -32,6 +32,9 @@ public static class PlayerDeckReader
     private const string IniTitleSection = "deck";
     private const string IniTitleKey = "title";
     private const string IniCardPrefix = "question_";
+    private const string IniWordKey = "question_text";
+    private const string IniHintPrefix = "banned_word_";
+    private const string IniDifficultyKey = "difficulty";
 
     /// <summary>Reads a deck file (see <see cref="ReadBytes"/>): at most <see cref="MaxBytes"/> + 1 bytes are ever read.</summary>
     /// <param name="fallbackTitle">The title when the file names none (its name without the extension).</param>
@@ -217,38 +220,45 @@ public static class PlayerDeckReader
             if (IsIniHeader(t)) headers.TryAdd(t[1..^1].ToString(), i + 1);
         }
         var document = IniDocument.Parse(text.ToString());
-        var read = DeckReader.ReadCards(document, culture);
 
+        // Cards are read by their numbers, as the game reads its own decks, so that each keeps its section's line.
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var hints = new List<string>();
-        for (int i = 0; i < read.Count; i++)
+        int reached = 0;
+        for (; reached < int.MaxValue; reached++)
         {
-            int number = headers.TryGetValue(IniCardPrefix + i.ToString(CultureInfo.InvariantCulture), out var at) ? at : 0;
+            var section = IniCardPrefix + reached.ToString(CultureInfo.InvariantCulture);
+            if (!document.TryGetValue(section, IniWordKey, out var word) || word.Length == 0) break;
+            int number = headers.TryGetValue(section, out var at) ? at : 0;
             if (cards.Count == MaxCards)
             {
                 problems.Add(new DeckProblem(number, DeckProblemKind.TooManyCards, MaxCards.ToString(CultureInfo.InvariantCulture)));
                 break;
             }
-            var card = read[i];
-            if (HasControlCharacters(card.word) || card.hints.Exists(HasControlCharacters))
+            hints.Clear();
+            // One past the most allowed is enough to tell that there are too many.
+            for (int j = 1; j <= MaxForbiddenWords + 1; j++)
+            {
+                if (!document.TryGetValue(section, IniHintPrefix + j.ToString(CultureInfo.InvariantCulture), out var hint) || hint.Length == 0) break;
+                hints.Add(hint);
+            }
+            if (HasControlCharacters(word) || hints.Exists(HasControlCharacters))
             {
                 problems.Add(new DeckProblem(number, DeckProblemKind.ControlCharacters));
                 continue;
             }
-            hints.Clear();
-            hints.AddRange(card.hints);
-            if (TryMakeCard(card.word, hints, number, culture, seen, problems) is not { } good) continue;
-            good.difficulty = card.difficulty;
-            cards.Add(good);
+            if (TryMakeCard(word, hints, number, culture, seen, problems) is not { } card) continue;
+            if (document.TryGetValue(section, IniDifficultyKey, out var mark)) card.difficulty = DeckReader.DifficultyOf(mark);
+            cards.Add(card);
         }
         // Cards are numbered without gaps: a card past a gap is never reached, which the player should know.
-        if (read.Count < MaxCards)
+        if (cards.Count < MaxCards)
         {
             foreach (var name in document.SectionNames)
             {
                 if (!name.StartsWith(IniCardPrefix, StringComparison.Ordinal)) continue;
                 var digits = name.AsSpan(IniCardPrefix.Length);
-                if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < read.Count
+                if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < reached
                     && digits.ToString() == n.ToString(CultureInfo.InvariantCulture)) continue;
                 problems.Add(new DeckProblem(headers.TryGetValue(name, out var line) ? line : 0, DeckProblemKind.NumberingGap, name));
                 break;
