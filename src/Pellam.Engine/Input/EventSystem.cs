@@ -8,14 +8,15 @@ namespace Pellam.Engine;
 /// object above it that handles presses. While held, moving past a small threshold starts a drag on the nearest
 /// drag handler; if that is another object, the press is cancelled there (a list scrolls instead of its button
 /// clicking). Drag and release go to the pressed element even when the pointer leaves the window. A release over
-/// the same element clicks it.
+/// the same element clicks it. A press can be cancelled (<see cref="CancelPress"/>): it then ends without a release
+/// or a click, and the pointer is ignored until it is let go.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly GameWorld world;
     private readonly PointerEventData data = new();
     private GameObject? pressTarget, dragTarget, hoverTarget;
-    private bool eligibleForClick, dragging;
+    private bool eligibleForClick, dragging, releasing;
     private Vector2 lastPosition;
 
     internal EventSystem(GameWorld world) => this.world = world;
@@ -40,6 +41,27 @@ public sealed class EventSystem
 
     public GameObject? CurrentPress => pressTarget;
     public GameObject? CurrentHover => hoverTarget;
+
+    /// <summary>
+    /// Ends the press in progress without a release, as a screen that opens over it does: the pressed element and
+    /// the dragged one hear <see cref="IPointerCancelHandler"/>, a drag that had begun ends, nothing is clicked, and
+    /// the pointer does nothing more until it is let go. Nothing happens during a release (that press is ending).
+    /// </summary>
+    public void CancelPress()
+    {
+        if (releasing) return;
+        var press = pressTarget;
+        var drag = dragTarget;
+        bool wasDragging = dragging;
+        pressTarget = null;
+        dragTarget = null;
+        dragging = false;
+        data.Dragging = false;
+        eligibleForClick = false;
+        if (press is not null && EngineObject.IsAlive(press)) Send<IPointerCancelHandler>(press);
+        if (drag is not null && drag != press && EngineObject.IsAlive(drag)) Send<IPointerCancelHandler>(drag);
+        if (wasDragging && drag is not null && EngineObject.IsAlive(drag)) Send<IEndDragHandler>(drag);
+    }
 
     /// <summary>The topmost interactable pointer target under a window point, or null.</summary>
     public Graphic? RaycastTop(Vector2 screen, out bool interactable)
@@ -131,6 +153,13 @@ public sealed class EventSystem
 
     private void Release(Vector2 pos)
     {
+        releasing = true;
+        try { ReleasePress(pos); }
+        finally { releasing = false; }
+    }
+
+    private void ReleasePress(Vector2 pos)
+    {
         data.Position = pos;
         data.Delta = Vector2.Zero;
         var press = pressTarget;
@@ -205,6 +234,7 @@ public sealed class EventSystem
                     case IPointerDownHandler h when typeof(T) == typeof(IPointerDownHandler): h.OnPointerDown(data); break;
                     case IPointerUpHandler h when typeof(T) == typeof(IPointerUpHandler): h.OnPointerUp(data); break;
                     case IPointerClickHandler h when typeof(T) == typeof(IPointerClickHandler): h.OnPointerClick(data); break;
+                    case IPointerCancelHandler h when typeof(T) == typeof(IPointerCancelHandler): h.OnPointerCancel(data); break;
                     case IBeginDragHandler h when typeof(T) == typeof(IBeginDragHandler): h.OnBeginDrag(data); break;
                     case IDragHandler h when typeof(T) == typeof(IDragHandler): h.OnDrag(data); break;
                     case IEndDragHandler h when typeof(T) == typeof(IEndDragHandler): h.OnEndDrag(data); break;

@@ -1,9 +1,11 @@
 namespace Pellam.Engine;
 
 /// <summary>A clickable element: tints its graphic while pressed or disabled and raises <see cref="OnClick"/> on a click.</summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler,
+    IPointerCancelHandler
 {
     private bool pressed, hovered, interactable = true;
+    private int pressFrame;
     private Color? baseColor;
 
     public bool Interactable
@@ -23,21 +25,31 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => pressed;
 
+    /// <summary>
+    /// The frame in which the press that made the latest click began (for a click from code, the frame of the
+    /// click): a listener can tell a press that began before something changed.
+    /// </summary>
+    public int ClickPressFrame { get; private set; }
+
     protected internal override void Awake()
     {
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
     /// <summary>Clicks the button from code (keyboard shortcuts); does nothing when it is not interactable.</summary>
-    public void Click()
+    public void Click() => Click(Time.FrameCount);
+
+    private void Click(int pressedIn)
     {
         if (!interactable || !IsActiveAndEnabled) return;
+        ClickPressFrame = pressedIn;
         OnClick?.Invoke();
     }
 
-    public void OnPointerDown(PointerEventData eventData) { pressed = true; ApplyTint(); }
+    public void OnPointerDown(PointerEventData eventData) { pressed = true; pressFrame = Time.FrameCount; ApplyTint(); }
     public void OnPointerUp(PointerEventData eventData) { pressed = false; ApplyTint(); }
-    public void OnPointerClick(PointerEventData eventData) => Click();
+    public void OnPointerCancel(PointerEventData eventData) { pressed = false; ApplyTint(); }
+    public void OnPointerClick(PointerEventData eventData) => Click(pressFrame);
     public void OnPointerEnter(PointerEventData eventData) { hovered = true; ApplyTint(); }
     public void OnPointerExit(PointerEventData eventData) { hovered = false; ApplyTint(); }
 

@@ -4,7 +4,8 @@ namespace Pellam.App;
 
 /// <summary>
 /// Routes the device's back key to the newest registered screen that still exists. Screens register when they
-/// are created; destroyed ones are dropped lazily, at the next press that reaches them.
+/// are created, which also cancels the pointer's press in progress (the screen opened over it); destroyed ones are
+/// dropped lazily, at the next press that reaches them.
 /// </summary>
 public class BackManager : Component
 {
@@ -30,6 +31,8 @@ public class BackManager : Component
         if (IndexOf(backObject) >= 0) return false;
         if (backObjects.Count >= PurgeThreshold) PurgeDead();
         backObjects.Add(backObject);
+        // A screen that takes the back key lies over what was pressed: that press ends here, without an answer.
+        EventSystem.Of(GameWorld.Current).CancelPress();
         return true;
     }
 

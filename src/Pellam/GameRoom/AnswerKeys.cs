@@ -16,7 +16,7 @@ public class AnswerKeys : Component
 
     protected override void Update()
     {
-        if (!roundTimer.canCount || !HeaderHasBackKey()) return;
+        if (!roundTimer.IsRunning || !HeaderHasBackKey()) return;
         if (Input.GetKeyDown(Key.Left)) gameController.OnAcceptCardButton();
         else if (Input.GetKeyDown(Key.Right)) gameController.OnShuffleCardButton();
         else if (Input.GetKeyDown(Key.Down)) gameController.OnForbiddenWordButton();

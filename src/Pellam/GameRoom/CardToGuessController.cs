@@ -65,6 +65,7 @@ public class CardToGuessController : Component
         card.SetWordToGuess(wordToGuess, isBlueTurn);
         card.hints = card.SetHints(hints, isBlueTurn);
         card.gameController = gameController;
+        if (gameController is not null) card.cardTouchController.roundTimer = gameController.roundTimer;
         card.SetActions();
         card.ChangeBlurState(isBlurActive, isBlueTurn);
         return card;

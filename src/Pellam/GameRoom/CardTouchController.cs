@@ -6,9 +6,11 @@ namespace Pellam.GameRoom;
 /// <summary>
 /// Turns a sideways drag of a card into an answer: the card follows the pointer horizontally, and on release a
 /// movement of more than <see cref="minMoveToAcceptSwipe"/> screen pixels raises the left or the right swipe;
-/// a shorter one springs the card back. Only the pointer's x at the press and at the release count.
+/// a shorter one springs the card back. Only the pointer's x at the press and at the release count. A card on
+/// the table answers only a press that began and ends while its round runs; any other press, and a press cancelled
+/// by a screen opening over the card, springs it back.
 /// </summary>
-public class CardTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class CardTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerCancelHandler
 {
     private const float SlideTime = 0.3f;
 
@@ -34,10 +36,14 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     /// <summary>Direction of the last swipe: true for left.</summary>
     public bool swipingCardLeft = false;
 
+    /// <summary>The countdown of the card's round; a card without one (the samples) answers at any time.</summary>
+    public RoundTimerController? roundTimer;
+
     private float clickOnStartPosX = 0f;
     private float cardInitialPosX = 0f;
     private bool canPerformPointerUp = false;
     private bool cardUntargetable = false;
+    private int pressFrame;
 
     private Action<float>? onCardMove;
     private Action<float>? onShadowFade;
@@ -62,10 +68,18 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
 
     public void OnPointerUp(PointerEventData eventData) => OnCardPointerUp();
 
+    public void OnPointerCancel(PointerEventData eventData)
+    {
+        if (!canPerformPointerUp) return;
+        canPerformPointerUp = false;
+        if (!cardUntargetable) SwipeCardtoInitialPosition();
+    }
+
     public void OnCardPointerDown()
     {
         if (cardUntargetable) return;
         canPerformPointerUp = true;
+        pressFrame = Time.FrameCount;
         clickOnStartPosX = Input.PointerPosition.X;
     }
 
@@ -87,7 +101,13 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     {
         if (!canPerformPointerUp || cardUntargetable) return;
         float d = clickOnStartPosX - Input.PointerPosition.X;
-        if (MathF.Abs(d) > minMoveToAcceptSwipe)
+        bool inRound = roundTimer is null || roundTimer.RanThroughout(pressFrame);
+        if (!inRound)
+        {
+            canPerformPointerUp = false;
+            SwipeCardtoInitialPosition();
+        }
+        else if (MathF.Abs(d) > minMoveToAcceptSwipe)
         {
             if (d > 0f)
             {

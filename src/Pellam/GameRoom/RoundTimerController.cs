@@ -22,6 +22,9 @@ public class RoundTimerController : Component
     internal bool doOnce = false;
     internal GameController? gameController;
 
+    /// <summary>The frame from which the countdown has been running without a pause.</summary>
+    internal int runningSinceFrame = int.MaxValue;
+
     /// <summary>The seconds still to be signalled in this round; a value goes when its tick has played.</summary>
     public List<int> secondsToPlaySoundCurrentTimer = new();
 
@@ -56,10 +59,20 @@ public class RoundTimerController : Component
         }
     }
 
+    /// <summary>Whether the round runs: counting down, not paused, its time not yet up.</summary>
+    public bool IsRunning => canCount && timer > 0f;
+
+    /// <summary>
+    /// Whether the round has been running, without a pause or an end, since the frame <paramref name="pressFrame"/>
+    /// and still is: only a press that began and ends in the same stretch of a running round answers a card.
+    /// </summary>
+    public bool RanThroughout(int pressFrame) => IsRunning && pressFrame >= runningSinceFrame;
+
     public void SetTimerForNewRound(float seconds, bool blueTurn)
     {
         timer = seconds;
         canCount = true;
+        runningSinceFrame = Time.FrameCount;
         doOnce = false;
         SetTimerColor(blueTurn);
         CopyRoundsSecondsListToCurrentRoundList();
@@ -68,8 +81,12 @@ public class RoundTimerController : Component
     /// <summary>Pauses the countdown; the display keeps its value.</summary>
     public void StopTimer() => canCount = false;
 
-    /// <summary>Resumes the countdown from where it paused.</summary>
-    public void StartTimer() => canCount = true;
+    /// <summary>Resumes the countdown from where it paused; a press from before the pause no longer answers.</summary>
+    public void StartTimer()
+    {
+        if (!canCount) runningSinceFrame = Time.FrameCount;
+        canCount = true;
+    }
 
     private void SetTimerColor(bool blueTurn) => timerText.Color = blueTurn ? blueTurnColor : redTurnColor;
 

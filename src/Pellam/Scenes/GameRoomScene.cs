@@ -76,7 +76,7 @@ public static class GameRoomScene
         pause.OnClick += canvasController.OnBackAction;
 
         var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -4), CardAreaSize);
-        var answers = BuildAnswerButtons(canvasRoot.Transform, game);
+        var answers = BuildAnswerButtons(canvasRoot.Transform, game, timer);
         // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
         canvasRoot.AddComponent(new GameRoomLayout
         {
@@ -206,28 +206,34 @@ public static class GameRoomScene
 
     private static RectTransform Child(GameObject parent, string name) => (RectTransform)parent.Transform.Find(name)!;
 
-    private static GameObject BuildAnswerButtons(Transform canvas, GameController game)
+    private static GameObject BuildAnswerButtons(Transform canvas, GameController game, RoundTimerController timer)
     {
         var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
             new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
         float step = AnswerButtonSize.X + AnswerButtonGap;
-        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Color.Hex("#1E8449"), "GameRoom_Accept", game.OnAcceptCardButton);
+        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Color.Hex("#1E8449"), "GameRoom_Accept", game.OnAcceptCardButton, timer);
         GameRoomIcons.Tick(accept, new Vector2(0, 30), Theme.TextPrimary);
-        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Color.Hex("#C46F24"), "GameRoom_Forbidden", game.OnForbiddenWordButton);
+        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Color.Hex("#C46F24"), "GameRoom_Forbidden", game.OnForbiddenWordButton, timer);
         GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
-        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton);
+        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton, timer);
         GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
         return row;
     }
 
     /// <summary>A chunky answer button: its face over a darker edge, the icon on top and the caption below.</summary>
-    private static Transform AnswerButton(Transform row, string name, float x, Color face, Color edge, string section, Action onClick)
+    private static Transform AnswerButton(Transform row, string name, float x, Color face, Color edge, string section, Action onClick,
+        RoundTimerController timer)
     {
         var under = UiFactory.Node(name + "Edge", row, UiFactory.Bottom, new Vector2(x, 0), AnswerButtonSize);
         UiFactory.AddImage(under, edge, Theme.ButtonRadius + 4);
         var go = UiFactory.Node(name, row, UiFactory.Bottom, new Vector2(x, 8), AnswerButtonSize);
         UiFactory.AddImage(go, face, Theme.ButtonRadius + 4, raycast: true);
-        go.AddComponent<Button>().OnClick += onClick;
+        var button = go.AddComponent<Button>();
+        // A press that began before the buzzer or a pause and ends after it answers nothing.
+        button.OnClick += () =>
+        {
+            if (timer.RanThroughout(button.ClickPressFrame)) onClick();
+        };
         var label = UiFactory.Node(name + "Label", go.Transform, UiFactory.Bottom, new Vector2(0, 12), new Vector2(AnswerButtonSize.X - 16, 68));
         var text = UiFactory.AddText(label, "", 30f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 20f);
         text.LineSpacing = 0.9f;

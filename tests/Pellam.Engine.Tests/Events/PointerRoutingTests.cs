@@ -14,6 +14,18 @@ public class PointerRoutingTests
         public void OnPointerClick(PointerEventData e) => Events.Add("click");
     }
 
+    private sealed class CancelRecorder : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler,
+        IPointerCancelHandler, IEndDragHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnDrag(PointerEventData e) => Events.Add("drag");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnPointerCancel(PointerEventData e) => Events.Add("cancel");
+        public void OnEndDrag(PointerEventData e) => Events.Add("end drag");
+    }
+
     // A 720 × 1280 screen and canvas: one canvas unit is one pixel, y flipped.
     private static Vector2 Px(float x, float yUp) => new(x, 1280 - yUp);
 
@@ -82,6 +94,52 @@ public class PointerRoutingTests
         t.Frame();
         Assert.Equal(["down 360", "drag 200", "drag -150", "up -150"], card.Events);
         Assert.Empty(other.Events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cancelled_press_ends_without_release_or_click_and_the_held_pointer_does_nothing_more(bool dragged)
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var card = UiFixture.Box("card", canvas.Transform, Vector2.Zero, new(200, 200)).AddComponent<CancelRecorder>();
+        t.Frame();
+        t.Backend.Inject(s => s.PressPointer(Px(360, 640)));
+        t.Frame();
+        if (dragged)
+        {
+            t.Backend.Inject(s => s.MovePointer(Px(300, 640)));
+            t.Frame();
+        }
+
+        EventSystem.Of(t.World).CancelPress();
+        Assert.Null(EventSystem.Of(t.World).CurrentPress);
+        t.Backend.Inject(s => s.MovePointer(Px(340, 640)));
+        t.Frame();
+        t.Backend.Inject(s => s.ReleasePointer(Px(360, 640)));
+        t.Frame();
+
+        Assert.Equal(dragged ? ["down", "drag", "cancel", "end drag"] : ["down", "cancel"], card.Events);
+        Tap(t, Px(360, 640)); // the next press is an ordinary one
+        Assert.Equal(["down", "up", "click"], card.Events.TakeLast(3));
+    }
+
+    [Fact]
+    public void A_press_cancelled_by_its_own_click_finishes_its_release()
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var box = UiFixture.Box("button", canvas.Transform, Vector2.Zero, new(200, 200));
+        var button = box.AddComponent<Button>();
+        var heard = box.AddComponent<CancelRecorder>();
+        int clicks = 0;
+        button.OnClick += () => { clicks++; EventSystem.Of(t.World).CancelPress(); };
+        t.Frame();
+        Tap(t, Px(360, 640));
+        Assert.Equal(1, clicks);
+        Assert.Equal(["down", "up", "click"], heard.Events);
+        Assert.False(button.IsPressed);
     }
 
     [Fact]
