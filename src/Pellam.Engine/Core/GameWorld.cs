@@ -500,8 +500,14 @@ public sealed partial class GameWorld : IDisposable
         try { return c.Transform.GetPath(); } catch { return c.Name; }
     }
 
+    /// <summary>Raised once when the world is disposed (the game closes): services let go of what they hold.</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
+        try { Disposing?.Invoke(); }
+        catch (Exception e) { Log.Error("Exception while the game closes: " + e); }
+        Disposing = null;
         Application.OnDispose();
         Exceptions.WriteTally();
         Log.Dispose();

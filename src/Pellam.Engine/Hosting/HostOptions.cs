@@ -32,6 +32,9 @@ public sealed class HostOptions
     public string? StatsFile { get; set; }
     /// <summary>Whether the game's information lines are printed on the terminal too (they are always in the log file).</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>Serve the companion page for the explainer's phone in this run, whatever the options panel says.</summary>
+    public bool Companion { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
@@ -61,6 +64,7 @@ public sealed class HostOptions
         ("--category NAME", "with --scene GameRoom: play this category (its key, such as Zwierzeta)"),
         ("--rounds N", "with --scene GameRoom: rounds of the match, both teams together (1 to 20)"),
         ("--round-length S", "seconds of every round"),
+        ("--companion", "serve the companion page for the explainer's phone (on the local network)"),
         ("--stats FILE", "at exit, write frame times, allocations and start-up times as JSON"),
         ("--verbose", "print the game's information lines on the terminal too (they are always in the log file)"),
         ("--version", "print the version and exit"),
@@ -102,6 +106,7 @@ public sealed class HostOptions
                 case "--help": case "-h": NoValue(arg, inline); o.ShowHelp = true; break;
                 case "--version": NoValue(arg, inline); o.ShowVersion = true; break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
+                case "--companion": NoValue(arg, inline); o.Companion = true; break;
                 case "--size":
                     var (askedWidth, askedHeight) = ParseSize(arg, Value());
                     (o.Width, o.Height) = WindowLimits.Raise(askedWidth, askedHeight);

@@ -115,6 +115,7 @@ public static class GameLauncher
             if (!world.Scenes.IsRegistered(first))
                 return OptionError(stderr, "--scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
             if (MatchOverrides.Apply(world, options) is { } matchProblem) return OptionError(stderr, matchProblem);
+            Companion.CompanionService.Of(world).ApplyOptions(options.Companion);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)

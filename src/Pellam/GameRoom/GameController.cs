@@ -44,6 +44,18 @@ public class GameController : Component
     /// <summary>The cards of the round being played or reviewed, in the order they were answered.</summary>
     public IReadOnlyList<RoundCardResult> RoundResults => roundResults;
 
+    /// <summary>The card on show (the oldest one on the table not answered yet), or null.</summary>
+    public CardData? CurrentCard => cardsOnTable.TryPeek(out var card) ? card : null;
+
+    /// <summary>Rounds of the match, both teams together.</summary>
+    public int RoundsNumber => roundsNumber;
+
+    /// <summary>The round being played, announced or reviewed (from 1).</summary>
+    public int CurrentRound => currentRound;
+
+    /// <summary>Whether the round under review was the last of the match.</summary>
+    public bool IsReviewOpen => reviewOpen;
+
     /// <summary>Whether the team of the round being played or reviewed is blue.</summary>
     public bool IsBlueRound => IsBlueTurn();
 

@@ -94,6 +94,8 @@ internal static class RoundStartScreenTemplate
         var bodyText = UiFactory.AddText(body, "", 31f, Theme.TextPrimary, GameFonts.Regular);
         bodyText.LineSpacing = 1.1f;
         body.AddComponent(new GetTranslatedText { sectionName = HowToPlaySection });
+        // With the companion page on, the note gives way to the pairing of the explainer's phone.
+        howToPlay.AddComponent<Companion.CompanionHint>();
 
         // ---- The sample card, sliding up from below.
         var panel2 = UiFactory.Fill("SampleCardPanel", root.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.App;
+using Pellam.Companion;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
@@ -77,6 +78,8 @@ public static class GameRoomScene
 
         var cardArea = UiFactory.Node("CardToGuessPanel", canvasRoot.Transform, UiFactory.Center, new Vector2(0, -4), CardAreaSize);
         var answers = BuildAnswerButtons(canvasRoot.Transform, game, timer);
+        // While the explainer reads the card on a phone, a card back hides it on the big screen.
+        var (cardBack, cardBackText) = CompanionCardBack.Build(canvasRoot.Transform, cardArea.RectTransform, game);
         // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
         canvasRoot.AddComponent(new GameRoomLayout
         {
@@ -94,6 +97,8 @@ public static class GameRoomScene
         keys.gameController = game;
         keys.roundTimer = timer;
         keys.gameCanvasController = canvasController;
+
+        controllerRoot.AddComponent(new CompanionController { game = game, timer = timer, cardBack = cardBack, cardBackText = cardBackText });
 
         BuildFadingOverlay(fadeRoot);
 

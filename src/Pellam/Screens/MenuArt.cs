@@ -16,6 +16,7 @@ public static class MenuArt
     private static readonly Lazy<Sprite> soundOff = new(() => Speaker(false));
     private static readonly Lazy<Sprite> padlock = new(MakePadlock);
     private static readonly Lazy<Sprite> games = new(MakeGames);
+    private static readonly Lazy<Sprite> phone = new(MakePhone);
     private static readonly Lazy<Sprite> close = new(MakeClose);
     private static readonly Lazy<Sprite> tick = new(MakeTick);
     private static readonly Lazy<Sprite> arrowLeft = new(() => MakeArrow(false));
@@ -31,6 +32,7 @@ public static class MenuArt
     public static Sprite SoundOff => soundOff.Value;
     public static Sprite Padlock => padlock.Value;
     public static Sprite Games => games.Value;
+    public static Sprite Phone => phone.Value;
     public static Sprite Close => close.Value;
     public static Sprite Tick => tick.Value;
     public static Sprite ArrowLeft => arrowLeft.Value;
@@ -93,6 +95,17 @@ public static class MenuArt
         p.Cut(q => IconPainter.Circle(q, new Vector2(50, 38), 6));
         p.Cut(q => IconPainter.Box(q, new Vector2(50, 28), new Vector2(2.5f, 8), 2));
         return p.ToSprite("PadlockIcon");
+    }
+
+    private static Sprite MakePhone()
+    {
+        var p = new IconPainter(IconSize);
+        // A phone with a card on its screen: the explainer's own screen.
+        p.Add(q => IconPainter.Box(q, new Vector2(50, 50), new Vector2(22, 38), 8));
+        p.Cut(q => IconPainter.Box(q, new Vector2(50, 53), new Vector2(15.5f, 26), 3));
+        p.Add(q => IconPainter.Box(q, new Vector2(50, 55), new Vector2(9, 13), 2.5f));
+        p.Cut(q => IconPainter.Circle(q, new Vector2(50, 19), 3.5f));
+        return p.ToSprite("PhoneIcon");
     }
 
     private static Sprite MakeGames()

@@ -25,7 +25,9 @@ public static class OptionsPanel
         UiFactory.AddImage(card, MenuLayout.Window, 36f);
 
         bool otherGames = Globals.instance.ourGamesLink.Length > 0;
-        int tiles = otherGames ? 3 : 2;
+        // The explainer's phone as a private screen is for the big screen of a desktop.
+        bool companion = !Application.IsMobilePlatform;
+        int tiles = 2 + (otherGames ? 1 : 0) + (companion ? 1 : 0);
         float x0 = -(tiles - 1) * 0.5f * (TileWidth + 20f);
         var sound = Tile("SoundButton", card.Transform, x0, MenuSections.Sound, MenuArt.SoundOn, out var soundIcon);
         var soundController = sound.GameObject.AddComponent(new SoundButtonController
@@ -35,10 +37,16 @@ public static class OptionsPanel
         sound.OnClick += soundController.OnSoundButtonPressed;
         var privacy = Tile("PrivacyButton", card.Transform, x0 + TileWidth + 20f, MenuSections.Privacy, MenuArt.Padlock, out _);
         privacy.OnClick += menu.OnPrivacyButtonClick;
+        int next = 2;
         if (otherGames)
         {
-            var games = Tile("OtherGamesButton", card.Transform, x0 + 2 * (TileWidth + 20f), ios ? MenuSections.OtherGamesIOS : MenuSections.OtherGames, MenuArt.Games, out _);
+            var games = Tile("OtherGamesButton", card.Transform, x0 + next++ * (TileWidth + 20f), ios ? MenuSections.OtherGamesIOS : MenuSections.OtherGames, MenuArt.Games, out _);
             games.OnClick += menu.OnOtherGamesButtonClick;
+        }
+        if (companion)
+        {
+            var phone = Tile("CompanionButton", card.Transform, x0 + next * (TileWidth + 20f), MenuSections.Companion, MenuArt.Phone, out _);
+            phone.GameObject.AddComponent<CompanionSwitch>();
         }
 
         var footer = UiFactory.Node("Version", panel.Transform, UiFactory.Top, new Vector2(0, -246), new Vector2(600, 30));

@@ -30,7 +30,10 @@ public sealed class CardHistory
     public static CardHistory Current => Of(GameWorld.Current);
 
     public static CardHistory Of(GameWorld world) =>
-        world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
+        // Looked up every frame by some callers: the closure is made only the first time, in its own method.
+        world.Services.Get<CardHistory>() ?? Create(world);
+
+    private static CardHistory Create(GameWorld world) => world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
 
     public static CardHistory Load(string path)
     {

@@ -22,6 +22,7 @@ public sealed class GameSettings
     private const string RoundLengthKey = "roundLength";
     private const string BlueTeamKey = "blueTeam";
     private const string RedTeamKey = "redTeam";
+    private const string CompanionKey = "companion";
 
     private readonly string path;
     private readonly List<KeyValuePair<string, string>> unknown = new();
@@ -37,6 +38,9 @@ public sealed class GameSettings
     /// <summary>The red team's own name; empty for the default name of the language.</summary>
     public string RedTeamName { get; private set; } = "";
 
+    /// <summary>Whether the game serves the companion page for the explainer's phone (off until the player turns it on).</summary>
+    public bool Companion { get; private set; }
+
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
 
@@ -44,7 +48,10 @@ public sealed class GameSettings
     public static GameSettings Current => Of(GameWorld.Current);
 
     public static GameSettings Of(GameWorld world) =>
-        world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
+        // Looked up every frame by some callers: the closure is made only the first time, in its own method.
+        world.Services.Get<GameSettings>() ?? Create(world);
+
+    private static GameSettings Create(GameWorld world) => world.Services.GetOrCreate(() => Load(Path.Combine(world.Application.PersistentDataPath, FileName)));
 
     /// <summary>Reads the file at <paramref name="path"/>; defaults (logged) when it is missing or bad.</summary>
     public static GameSettings Load(string path)
@@ -81,12 +88,20 @@ public sealed class GameSettings
             new(RoundLengthKey, RoundLength.ToString(CultureInfo.InvariantCulture)),
             new(BlueTeamKey, BlueTeamName),
             new(RedTeamKey, RedTeamName),
+            new(CompanionKey, Companion ? "on" : "off"),
         };
         entries.AddRange(unknown);
-        return KeyValueFile.Format(Header, "Pellam: the match settings (round length in seconds, team names)", entries);
+        return KeyValueFile.Format(Header, "Pellam: the settings (round length in seconds, team names, the explainer's phone)", entries);
     }
 
     public string TeamName(bool blue) => blue ? BlueTeamName : RedTeamName;
+
+    public void SetCompanion(bool on)
+    {
+        if (on == Companion) return;
+        Companion = on;
+        SaveAndNotify();
+    }
 
     public void SetRoundLength(int seconds)
     {
@@ -140,6 +155,10 @@ public sealed class GameSettings
                 break;
             case RedTeamKey:
                 RedTeamName = CleanTeamName(value);
+                break;
+            case CompanionKey:
+                if (value is "on" or "off") Companion = value == "on";
+                else Log.Warning("The settings file " + path + " has companion=\"" + value + "\"; the companion stays off");
                 break;
             default:
                 // A setting of a newer version of the game: kept as it is, so saving here does not lose it.

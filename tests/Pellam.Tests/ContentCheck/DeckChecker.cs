@@ -22,7 +22,7 @@ public static partial class DeckChecker
     [GeneratedRegex(@"^banned_word_([0-9]+)$")]
     private static partial Regex SlotName();
 
-    private sealed record Card(string File, int Number, int Line, string Word, List<string> Hints, bool InReview)
+    private sealed record Card(string File, int Number, int Line, string Word, List<string> Hints)
     {
         public string Where => $"{File}:{Line}: question_{Number} \"{Word}\"";
     }
@@ -42,7 +42,6 @@ public static partial class DeckChecker
     private static List<Card> CheckFile(string path, DeckRules rules, List<string> faults)
     {
         var file = Path.GetFileName(path);
-        bool inReview = rules.InReview.Contains(file);
         var text = File.ReadAllText(path);
         var deck = DeckLines.Parse(text);
         var cards = new List<Card>();
@@ -69,7 +68,7 @@ public static partial class DeckChecker
             if (number != expected)
                 faults.Add($"{file}:{section.Line}: [question_{number}] where question_{expected} was expected: the game stops reading at the gap");
             expected = number + 1;
-            var card = CheckCard(file, number, section, inReview, rules, faults);
+            var card = CheckCard(file, number, section, rules, faults);
             if (card is not null) cards.Add(card);
         }
 
@@ -77,15 +76,15 @@ public static partial class DeckChecker
         if (read != firstLine.Count)
             faults.Add($"{file}: the game reads {read} of its {firstLine.Count} cards; the cards after question_{read - 1} are never played");
         if (firstLine.Count == 0) faults.Add($"{file}: no cards");
-        else if (!inReview && firstLine.Count < rules.MinimumCards)
+        else if (firstLine.Count < rules.MinimumCards)
             faults.Add($"{file}: {firstLine.Count} cards, fewer than {rules.MinimumCards}");
         return cards;
     }
 
-    private static Card? CheckCard(string file, int number, DeckLines.Section section, bool inReview, DeckRules rules, List<string> faults)
+    private static Card? CheckCard(string file, int number, DeckLines.Section section, DeckRules rules, List<string> faults)
     {
         var word = section.First(WordKey) ?? "";
-        var card = new Card(file, number, section.Line, word, new List<string>(), inReview);
+        var card = new Card(file, number, section.Line, word, new List<string>());
         var where = card.Where;
         if (word.Length == 0) faults.Add(where + ": no question_text");
 
@@ -121,9 +120,7 @@ public static partial class DeckChecker
 
         var difficulty = section.First(DifficultyKey);
         if (difficulty is null)
-        {
-            if (!inReview) faults.Add(where + ": no difficulty mark (difficulty=1, 2 or 3)");
-        }
+            faults.Add(where + ": no difficulty mark (difficulty=1, 2 or 3)");
         else if (DeckReader.DifficultyOf(difficulty) == 0)
             faults.Add($"{where}: difficulty={difficulty} is not 1, 2 or 3");
 
@@ -139,13 +136,13 @@ public static partial class DeckChecker
             for (int j = 0; j < i; j++)
             {
                 if (forms.Fold(hint) == forms.Fold(card.Hints[j])) faults.Add($"{where}: forbidden word \"{hint}\" twice");
-                else if (!inReview && forms.ShareRoot(hint, card.Hints[j]) && !rules.AllowedRoots.Allows(hint, card.Hints[j]))
+                else if (forms.ShareRoot(hint, card.Hints[j]) && !rules.AllowedRoots.Allows(hint, card.Hints[j]))
                     faults.Add($"{where}: forbidden words \"{card.Hints[j]}\" and \"{hint}\" share a root");
             }
             if (word.Length == 0) continue;
             if (forms.Fold(hint).Contains(forms.Fold(word), StringComparison.Ordinal))
                 faults.Add($"{where}: forbidden word \"{hint}\" contains the word");
-            else if (!inReview && forms.ShareRoot(word, hint) && !rules.AllowedRoots.Allows(word, hint))
+            else if (forms.ShareRoot(word, hint) && !rules.AllowedRoots.Allows(word, hint))
                 faults.Add($"{where}: forbidden word \"{hint}\" shares a root with the word");
         }
         return word.Length == 0 ? null : card;
@@ -161,13 +158,9 @@ public static partial class DeckChecker
         {
             var folded = forms.Fold(card.Word);
             if (byWord.TryGetValue(folded, out var first))
-            {
-                if (first.File == card.File || !(first.InReview || card.InReview))
-                    faults.Add($"{card.Where}: the same word as {first.File} question_{first.Number}");
-            }
+                faults.Add($"{card.Where}: the same word as {first.File} question_{first.Number}");
             else byWord[folded] = card;
 
-            if (card.InReview) continue;
             if (card.Hints.Count == DeckRules.ForbiddenWords)
             {
                 var set = string.Join("|", card.Hints.Select(forms.Fold).Order(StringComparer.Ordinal));

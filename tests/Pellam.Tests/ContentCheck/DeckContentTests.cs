@@ -20,6 +20,26 @@ public sealed class DeckContentTests : IDisposable
         Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_decks_hold_three_thousand_cards_each_deck_with_all_three_difficulties()
+    {
+        var decks = ShippedDecks.Decks;
+        Assert.Equal(12, decks.Length);
+        int total = 0;
+        foreach (var deck in decks)
+        {
+            var cards = Pellam.Content.DeckReader.ReadCards(Pellam.Content.IniDocument.Parse(File.ReadAllText(deck)), PolishWordForms.Culture);
+            total += cards.Count;
+            // Dealing mixes the marks evenly; a deck that is nearly all one mark has nothing to mix.
+            for (int mark = 1; mark <= Pellam.Content.DeckReader.HardestDifficulty; mark++)
+            {
+                int share = cards.Count(c => c.difficulty == mark) * 100 / cards.Count;
+                Assert.True(share >= 15, $"{Path.GetFileName(deck)}: {share} % of its cards have difficulty {mark}");
+            }
+        }
+        Assert.True(total >= 3000, total + " cards in all");
+    }
+
     /// <summary>A card as the style guide writes it.</summary>
     private static string Card(int n, string word, string hints, string extra = "difficulty=1")
     {
@@ -120,16 +140,5 @@ public sealed class DeckContentTests : IDisposable
         var faults = Run(c);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    [Fact]
-    public void A_deck_in_review_is_held_only_to_the_first_editions_rules()
-    {
-        var c = Cases["no difficulty mark"];
-        folder.Write("lists/decks-in-review.txt", "category_A.ini\ncategory_B.ini\n");
-        Assert.Empty(Run(c with { MinimumCards = 3 }));
-
-        var broken = Run(Cases["empty forbidden word"]);
-        Assert.Contains(Cases["empty forbidden word"].Fault, broken);
     }
 }

@@ -23,10 +23,4 @@ public sealed class DeckRules
     public required WordPairList AllowedRoots { get; init; }
 
     public int MinimumCards { get; init; } = 1;
-
-    /// <summary>
-    /// Deck files (by name) still being rewritten: held only to the rules of the first edition (a sound file, five
-    /// forbidden words, drawable letters, no word twice in the deck), not to size, marks, roots or the other decks.
-    /// </summary>
-    public IReadOnlySet<string> InReview { get; init; } = new HashSet<string>();
 }

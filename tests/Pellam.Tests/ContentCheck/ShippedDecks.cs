@@ -28,7 +28,6 @@ public static class ShippedDecks
     public static DeckRules PolishRules(string lists, int minimumCards = MinimumCards)
     {
         var forms = new PolishWordForms();
-        var inReview = Path.Combine(lists, "decks-in-review.txt");
         return new DeckRules
         {
             Forms = forms,
@@ -37,9 +36,6 @@ public static class ShippedDecks
             AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs.txt"), forms),
             AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots.txt"), forms),
             MinimumCards = minimumCards,
-            InReview = File.Exists(inReview)
-                ? File.ReadAllLines(inReview).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet()
-                : new HashSet<string>(),
         };
     }
 }

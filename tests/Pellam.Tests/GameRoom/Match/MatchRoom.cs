@@ -18,7 +18,7 @@ public sealed class MatchRoom : IDisposable
 
     private readonly ContentFolder content = new();
 
-    public MatchRoom(int rounds = 2, float dt = 0.1f, int safeAreaTop = 0, bool chooseCategory = true, string? dataDir = null)
+    public MatchRoom(int rounds = 2, float dt = 0.1f, int safeAreaTop = 0, bool chooseCategory = true, string? dataDir = null, bool companion = false)
     {
         CopyGameContent("Languages");
         CopyGameContent("Sounds");
@@ -38,6 +38,13 @@ public sealed class MatchRoom : IDisposable
             var session = SessionData.instance!;
             session.roundsNumber = rounds;
             session.currentCategory = CategoriesManager.instance!.GetCategories().Single(c => c.categoryName == CategoryName);
+        }
+        if (companion)
+        {
+            // The companion page is served before the room opens, as after --companion.
+            var service = Pellam.Companion.CompanionService.Of(World);
+            service.ApplyOptions(true);
+            if (!service.Settled.Wait(TimeSpan.FromSeconds(20))) throw new InvalidOperationException("The companion page did not open");
         }
         World.Scenes.Load(GameRoomScene.Name);
         Host.Frame();
