@@ -92,6 +92,12 @@ public sealed class TextLayout
         return !brokeWord && widest <= width + 0.01f && blockHeight <= height + 0.01f;
     }
 
+    /// <summary>A space that never ends a line (it keeps a one-letter word with the next); drawn as a space.</summary>
+    public const char NoBreakSpace = '\u00A0';
+
+    // A no-break space is as wide as a space, whether or not the font has a glyph of its own for it.
+    private static float Advance(FontFace face, int codepoint) => face.Advance(codepoint == NoBreakSpace ? ' ' : codepoint);
+
     public static float LineHeightOf(Font font, float size)
     {
         var f = font.Face;
@@ -123,7 +129,7 @@ public sealed class TextLayout
             if (ch == '\r') continue;
             int cp = ch;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[i + 1]);
-            float adv = face.Advance(cp) * unit;
+            float adv = Advance(face, cp) * unit;
             if (ch == ' ')
             {
                 lastSpace = i;
@@ -206,8 +212,8 @@ public sealed class TextLayout
                 if (ch == '\n' || ch == '\r') continue;
                 int cp = ch;
                 if (char.IsHighSurrogate(ch) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) { cp = char.ConvertToUtf32(ch, text[i + 1]); i++; }
-                if (cp != ' ' && cp != '\t') AddGlyph(cp, new Vector2(x, y));
-                x += face.Advance(cp) * unit;
+                if (cp != ' ' && cp != '\t' && cp != NoBreakSpace) AddGlyph(cp, new Vector2(x, y));
+                x += Advance(face, cp) * unit;
             }
             y += LineHeight;
         }

@@ -71,6 +71,13 @@ public static class RoundReviewTemplate
         controller.continueButton = next;
         root.AddComponent(new RoundReviewKeyboard { review = controller });
 
+        // Taller windows give the list more rows.
+        root.AddComponent(new ReviewPanelFit
+        {
+            canvas = root.RectTransform, referenceHeight = PanelSize.Y,
+            panels = [content.RectTransform, panel.RectTransform, content.Transform.Find("PanelShadow")!.GameObject.RectTransform],
+        });
+
         var animation = root.AddComponent<CanvasPanelAnimation>();
         animation.content = content.RectTransform;
         animation.hidedAnchoredPosition = new Vector2(0, -60);

@@ -77,8 +77,28 @@ public class PlayerDeckTitle : Component
         bool own = text is not null;
         title?.GameObject.SetActive(own);
         markPill?.SetActive(own);
-        if (own && title is not null && title.Value != text) title.Value = text!;
+        if (own && title is not null)
+        {
+            var shownTitle = KeepShortWordsWithNext(text!);
+            if (title.Value != shownTitle) title.Value = shownTitle;
+        }
         Resize(picture.RectTransform.Size.Y);
+    }
+
+    /// <summary>
+    /// A one-letter word ("z", "i", "w") does not end a line in a title: the space after it becomes a no-break space,
+    /// as the game's own card titles are set.
+    /// </summary>
+    public static string KeepShortWordsWithNext(string title)
+    {
+        char[]? glued = null;
+        for (int i = 0; i + 1 < title.Length; i++)
+        {
+            if (title[i + 1] != ' ' || !char.IsLetter(title[i]) || (i > 0 && title[i - 1] != ' ')) continue;
+            glued ??= title.ToCharArray();
+            glued[i + 1] = TextLayout.NoBreakSpace;
+        }
+        return glued is null ? title : new string(glued);
     }
 
     private void Resize(float height)

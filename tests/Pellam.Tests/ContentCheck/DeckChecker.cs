@@ -7,8 +7,9 @@ namespace Pellam.Tests.ContentCheck;
 /// Checks a set of deck files the way a careful editor would, reading every line itself so that nothing the game's
 /// reader silently drops (a repeated header, a numbering gap, a second key) goes unseen: five forbidden words a
 /// card, none empty or repeated, none sharing the word's root or another's, only letters the fonts draw, a
-/// difficulty mark, enough cards; and across the decks, no word twice and no word that is only another's plural
-/// or diminutive. Each fault names the file, the line and the card.
+/// difficulty mark, enough cards; and across the decks, no word twice, no word that is only another's plural or
+/// diminutive, and no two cards sharing four of their five forbidden words. Each fault names the file, the line and
+/// the card.
 /// </summary>
 public static partial class DeckChecker
 {
@@ -152,7 +153,7 @@ public static partial class DeckChecker
     {
         var forms = rules.Forms;
         var byWord = new Dictionary<string, Card>();
-        var byHints = new Dictionary<string, Card>();
+        var byHints = new Dictionary<string, List<Card>>();
         var byStart = new Dictionary<string, List<Card>>();
         foreach (var card in cards)
         {
@@ -161,13 +162,7 @@ public static partial class DeckChecker
                 faults.Add($"{card.Where}: the same word as {first.File} question_{first.Number}");
             else byWord[folded] = card;
 
-            if (card.Hints.Count == DeckRules.ForbiddenWords)
-            {
-                var set = string.Join("|", card.Hints.Select(forms.Fold).Order(StringComparer.Ordinal));
-                if (byHints.TryGetValue(set, out var twin))
-                    faults.Add($"{card.Where}: the same five forbidden words as {twin.File} question_{twin.Number} \"{twin.Word}\"");
-                else byHints[set] = card;
-            }
+            if (card.Hints.Count == DeckRules.ForbiddenWords) CheckHintsAgainstOthers(card, forms, byHints, faults);
             // Near-duplicates share their first three letters at least.
             if (folded.Length < 3) continue;
             var start = folded[..3];
@@ -176,6 +171,29 @@ public static partial class DeckChecker
                 if (forms.AreNearDuplicates(other.Word, card.Word) && !rules.AllowedPairs.Allows(other.Word, card.Word))
                     faults.Add($"{card.Where}: a form of \"{other.Word}\" ({other.File} question_{other.Number}); keep one, or allow the pair");
             group.Add(card);
+        }
+    }
+
+    /// <summary>
+    /// Two cards that share four of their five forbidden words are the same card in two guises (one was written
+    /// from the other); indexed by each four of a card's five, so a deck of thousands is checked in one pass.
+    /// </summary>
+    private static void CheckHintsAgainstOthers(Card card, IWordForms forms, Dictionary<string, List<Card>> byFour, List<string> faults)
+    {
+        var hints = card.Hints.Select(forms.Fold).Order(StringComparer.Ordinal).ToArray();
+        var reported = new HashSet<Card>();
+        for (int leftOut = 0; leftOut < hints.Length; leftOut++)
+        {
+            var key = string.Join("|", hints.Where((_, i) => i != leftOut));
+            if (!byFour.TryGetValue(key, out var others)) byFour[key] = others = new List<Card>();
+            foreach (var other in others)
+            {
+                if (!reported.Add(other)) continue;
+                var shared = other.Hints.Select(forms.Fold).Intersect(hints).Count();
+                var what = shared == DeckRules.ForbiddenWords ? "the same five forbidden words" : "four of its five forbidden words";
+                faults.Add($"{card.Where}: {what} as {other.File} question_{other.Number} \"{other.Word}\"");
+            }
+            others.Add(card);
         }
     }
 }

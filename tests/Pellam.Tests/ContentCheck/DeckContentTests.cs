@@ -98,6 +98,7 @@ public sealed class DeckContentTests : IDisposable
         ["bad difficulty mark"] = new(A(Cat + Card(1, "Pies", "Szczekać,Buda,Smycz,Kość,Łapa", "difficulty=4") + Horse), "category_A.ini:10: question_1 \"Pies\": difficulty=4 is not 1, 2 or 3"),
         ["too few cards"] = new(A(Cat + Dog + Horse), "category_B.ini: 1 cards, fewer than 3", MinimumCards: 3),
         ["same five forbidden words"] = new(A(Cat + Dog + Card(2, "Kotek", "Miauczeć,Mysz,Sierść,Wąsy,Mruczeć")), "category_A.ini:19: question_2 \"Kotek\": the same five forbidden words as category_A.ini question_0 \"Kot\""),
+        ["four of five forbidden words"] = new(A(Cat + Dog + Card(2, "Kotek", "Miauczeć,Mysz,Sierść,Wąsy,Kłębek")), "category_A.ini:19: question_2 \"Kotek\": four of its five forbidden words as category_A.ini question_0 \"Kot\""),
         ["allow-list without a reason"] = new(A(Cat + Dog + Horse), "allowed-pairs.txt:1: \"Kot | Kotek\" is not \"Word | Other word # why\"", AllowedPairs: "Kot | Kotek\n"),
     };
 

@@ -52,7 +52,8 @@ public sealed class PlayerDeckMenuTests
         Assert.Equal(builtIn + 1, menu.categoryCards.Count);
         var card = menu.categoryCards[^1];
         Assert.Equal("CategoryCard_Moje_zwierzaki", card.GameObject.Name);
-        Assert.Equal("Zwierzaki z podwórka", game.Text("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckTitle"));
+        // A one-letter word keeps to the next one, as on the game's own cards.
+        Assert.Equal("Zwierzaki z\u00A0podwórka", game.Text("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckTitle"));
         Assert.Equal("TWOJA TALIA", game.Text("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckMark/OwnDeckMarkText"));
         Assert.Equal("Dodano talię „Zwierzaki z podwórka” (3 karty):\n" + stored, game.Text("DeckNoticeText"));
         // Every card is good, so no problems panel.

@@ -41,6 +41,22 @@ public sealed class TextWrapTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void No_line_of_a_players_deck_title_ends_with_a_one_letter_word()
+    {
+        using var game = new MenuGame();
+        var folder = Directory.CreateDirectory(Path.Combine(game.Host.DataDir, Pellam.Content.PlayerDecks.PlayerDeckLibrary.FolderName)).FullName;
+        string[] titles = ["Zwierzaki z podwórka", "Sport i zabawa w szkole", "Piosenki o miłości", "A to ciekawe"];
+        for (int i = 0; i < titles.Length; i++) File.WriteAllText(Path.Combine(folder, "t" + i + ".txt"), titles[i] + "\nkot: mysz\n");
+        var menu = game.OpenMenu();
+        game.Frame(2);
+        var texts = menu.categoryCards.Select(c => c.GameObject.GetComponentInChildren<PlayerDeckTitle>()?.title).OfType<Text>().ToList();
+        Assert.Equal(titles.Length, texts.Count);
+        Assert.All(texts, t => Assert.True(t.Layout.LineCount >= 1));
+        var problems = texts.SelectMany(HangingLetters).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>Every one-letter word of the text that its layout put at the end of a line, with the line.</summary>
     private static IEnumerable<string> HangingLetters(Text text)
     {
@@ -52,7 +68,7 @@ public sealed class TextWrapTests
         int glyph = 0;
         for (int i = 0; i < value.Length; i++)
         {
-            if (value[i] == ' ' || value[i] == '\n') { lineOf[i] = float.NaN; continue; }
+            if (value[i] is ' ' or '\n' or TextLayout.NoBreakSpace) { lineOf[i] = float.NaN; continue; }
             lineOf[i] = layout.Positions[glyph++].Y;
         }
         var words = new List<(int Start, int Length)>();

@@ -142,4 +142,27 @@ public class RoundReviewTests
         Assert.Equal(Math.Min(shown, answers - 3), row.PointCount);
         Assert.Equal((answers - 3).ToString(), room.TextOf("BlueScore"));
     }
+
+    [Fact]
+    public void On_a_tall_window_the_list_grows_and_a_resize_back_gives_the_rects_of_the_start()
+    {
+        using var room = new MatchRoom(rounds: 2);
+        room.Game.roundLength = 3f;
+        room.BeginRound();
+        WaitForReview(room);
+        var list = room.Find("ReviewList")!.RectTransform;
+        var atStart = list.LastFrame.ScreenBounds();
+
+        room.Host.Backend.Resize(1080, 2340, 0);
+        room.Host.Frame(2);
+        var tall = list.LastFrame.ScreenBounds();
+        // The width scales by 1.5; the list's height grows by more than that.
+        Assert.True(tall.Height > atStart.Height * 1.5f * 1.2f, "list " + atStart.Height + " → " + tall.Height);
+        Assert.True(room.Find("ContinueButton")!.RectTransform.LastFrame.ScreenBounds().YMax <= 2340);
+
+        room.Host.Backend.Resize(720, 1280, 0);
+        room.Host.Frame(2);
+        var back = list.LastFrame.ScreenBounds();
+        Assert.Equal((atStart.X, atStart.Y, atStart.Width, atStart.Height), (back.X, back.Y, back.Width, back.Height));
+    }
 }
