@@ -98,6 +98,7 @@ internal sealed class BlurPass : IDisposable
         Quad(source.Texture.Id, bw, ah, (x0 - shift) / fw, 1f - ay0 / (float)fh, (x0 + bw * d - shift) / fw, 1f - (ay0 + ah * d) / (float)fh);
         RL.EndShaderMode();
         RL.EndTextureMode();
+        PixelSpace.Enter();
 
         float aw = across.Texture.Width, aht = across.Texture.Height;
         RL.BeginTextureMode(down);
@@ -107,6 +108,7 @@ internal sealed class BlurPass : IDisposable
         Quad(across.Texture.Id, bw, bh, 0f, 1f - dy / aht, bw / aw, 1f - (dy + bh) / aht);
         RL.EndShaderMode();
         RL.EndTextureMode();
+        PixelSpace.Enter();
 
         float tw = down.Texture.Width, th = down.Texture.Height;
         return new Backdrop(true, down.Texture,

@@ -124,9 +124,11 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         (width, height) = WindowLimits.Raise(width, height);
 
         // No multisampling: edges are smoothed by the shape shader, and a blur copies from the back buffer. No
-        // HighDpiWindow either: raylib's logical units under it disagree between its own calls, so the window is
-        // measured in real pixels throughout and the UI (text rasterised at the drawn size) is laid out in them.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // HighDpiWindow on Windows and Linux: raylib's logical units under it disagree between its own calls, so the
+        // window is measured in real pixels throughout and the UI (text rasterised at the drawn size) is laid out in
+        // them. macOS measures windows in points: there the window is high-resolution and drawn in its
+        // framebuffer's pixels (RetinaScale).
+        RL.SetConfigFlags(RetinaScale.Applies ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
@@ -156,9 +158,17 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         }
         if (!fullScreen && !RL.IsWindowMinimized()) KeepMinimumSize();
         if (!fullScreen && !RL.IsWindowMinimized()) RememberWindowed();
-        screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), screen.SafeArea.Height < screen.Height ? (int)(screen.Height - screen.SafeArea.Height) : 0);
-
+        int notch = screen.SafeArea.Height < screen.Height ? (int)(screen.Height - screen.SafeArea.Height) : 0;
         var mouse = RL.GetMousePosition();
+        if (RetinaScale.Applies)
+        {
+            // The game sees the framebuffer's pixels; raylib reports the window and the pointer in points.
+            float scale = RetinaScale.Compute(RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+            RetinaScale.Current = scale;
+            screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight(), notch);
+            mouse = RetinaScale.ToPixels(mouse, scale);
+        }
+        else screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), notch);
         bool inside = RL.IsCursorOnScreen();
         input.MovePointer(mouse, inside);
         bool held = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
@@ -215,6 +225,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         var r = renderer!;
         r.Preload(ui.Preloads);
         RL.BeginDrawing();
+        PixelSpace.Enter();
         RL.ClearBackground(ui.ClearColor.Opaque());
         r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
         // What is still batched goes to the driver now rather than inside EndDrawing, so a frame hook sees the
@@ -244,8 +255,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// <summary>Asks for a window size, raised to the minimum; the game follows the size the window reports.</summary>
     public void ResizeWindow(int width, int height)
     {
-        (width, height) = WindowLimits.Raise(width, height, contentScale);
-        RL.SetWindowSize(width, height);
+        (width, height) = WindowLimits.Raise(width, height, contentScale * RetinaScale.Current);
+        // A Retina window is sized in points.
+        float scale = RetinaScale.Current;
+        RL.SetWindowSize(RetinaScale.ToPoints(width, scale), RetinaScale.ToPoints(height, scale));
     }
 
     /// <summary>

@@ -373,7 +373,7 @@ internal sealed class RaylibRenderer : IDisposable
         var c = clips[clipDepth - 1];
         int x0 = (int)MathF.Round(c.XMin), y0 = (int)MathF.Round(c.YMin);
         int x1 = (int)MathF.Round(c.XMax), y1 = (int)MathF.Round(c.YMax);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        PixelSpace.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void Dispose()

@@ -17,7 +17,9 @@ internal static class Screenshot
         Rlgl.DrawRenderBatchActive();
         // Not LoadImageFromScreen: it multiplies the size by the monitor's scale, which the window (measured in
         // real pixels) has already, and on a 200 % screen reads past the frame.
-        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        // A Retina window is read in its framebuffer's pixels, the size the game is drawn at.
+        int width = RetinaScale.Current > 1f ? RL.GetRenderWidth() : RL.GetScreenWidth();
+        int height = RetinaScale.Current > 1f ? RL.GetRenderHeight() : RL.GetScreenHeight();
         var pixels = Rlgl.ReadScreenPixels(width, height);
         return new RImage { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }

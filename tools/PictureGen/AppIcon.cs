@@ -2,16 +2,20 @@ using SkiaSharp;
 
 namespace PictureGen;
 
-/// <summary>The window icon, 256×256: a rounded square split blue/red with a white "P".</summary>
+/// <summary>
+/// The game's icon: a rounded square split blue/red with a white "P". Drawn on a 256-unit square and scaled to
+/// the pixels asked for, so every size of the window icon and of the packages' icons is drawn sharp, not resampled.
+/// </summary>
 public static class AppIcon
 {
     public const int Size = 256;
 
-    public static SKBitmap Draw(Fonts fonts)
+    public static SKBitmap Draw(Fonts fonts, int pixels = Size)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(pixels, pixels, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
+        if (pixels != Size) canvas.Scale(pixels / (float)Size);
 
         var square = new SKRoundRect(new SKRect(8, 8, Size - 8, Size - 8), 58);
         canvas.Save();

@@ -10,11 +10,17 @@ public static class PngFile
         using (bitmap)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var pixmap = bitmap.PeekPixels();
-            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
-                ?? throw new InvalidOperationException($"PNG encoding failed for {path}");
-            File.WriteAllBytes(path, data.ToArray());
+            File.WriteAllBytes(path, Encode(bitmap));
         }
         return path;
+    }
+
+    /// <summary>The PNG bytes of a picture (the picture stays the caller's).</summary>
+    public static byte[] Encode(SKBitmap bitmap)
+    {
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException("PNG encoding failed");
+        return data.ToArray();
     }
 }

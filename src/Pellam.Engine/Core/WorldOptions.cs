@@ -11,8 +11,8 @@ public sealed class WorldOptions
 
     public int? Seed { get; set; }
 
-    /// <summary>Folder of the game's content; by default "Resources" beside the executable.</summary>
-    public string ResourcesRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Folder of the game's content; by default "Resources" beside the executable (see <see cref="DefaultResourcesRoot"/>).</summary>
+    public string ResourcesRoot { get; set; } = DefaultResourcesRoot(AppContext.BaseDirectory);
 
     /// <summary>The app's private storage (preferences, log); by default the user's data folder.</summary>
     public string PersistentDataPath { get; set; } = DefaultDataPath();
@@ -39,6 +39,23 @@ public sealed class WorldOptions
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>
+    /// "Resources" beside the program; in a macOS application bundle (the program in Contents/MacOS) with nothing
+    /// beside it, the bundle's own Contents/Resources, where such content belongs.
+    /// </summary>
+    public static string DefaultResourcesRoot(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "Resources");
+        if (Directory.Exists(beside)) return beside;
+        var folder = new DirectoryInfo(Path.TrimEndingDirectorySeparator(programFolder));
+        if (folder.Name == "MacOS" && folder.Parent is { Name: "Contents" } contents)
+        {
+            var bundled = Path.Combine(contents.FullName, "Resources");
+            if (Directory.Exists(bundled)) return bundled;
+        }
+        return beside;
+    }
 
     /// <summary>XDG data home on Linux, Application Support on macOS, roaming AppData on Windows.</summary>
     public static string DefaultDataPath()

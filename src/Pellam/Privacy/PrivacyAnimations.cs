@@ -14,28 +14,28 @@ public static class PrivacyAnimations
     public const float CloseSeconds = 0.3f;
     public const float NextSeconds = 0.3f;
 
-    private const string Card = "Window";
     private const float Rise = 40f;
     private const float Shrunk = 0.92f;
 
     /// <summary>
     /// The screen's animator: a hidden resting state, the showing clip (entered by its trigger, or at once when
-    /// <paramref name="showAtStart"/>) and the closing clip, whose end calls the screen.
+    /// <paramref name="showAtStart"/>) and the closing clip, whose end calls the screen. <paramref name="card"/> is the
+    /// path of the card that rises and grows.
     /// </summary>
-    public static Animator Add(GameObject root, string showState, string closeState, IOnEndAnimation screen, Action? shown = null, bool showAtStart = false)
+    public static Animator Add(GameObject root, string showState, string closeState, IOnEndAnimation screen, Action? shown = null, bool showAtStart = false, string card = PrivacyLayout.CardPath)
     {
         var show = new AnimationClip(showState, AppearSeconds)
             .AddCurve("", AnimatedProperty.CanvasGroupAlpha, CurveInterpolation.Smooth, new Keyframe(0, 0), new Keyframe(AppearSeconds * 0.8f, 1))
-            .AddCurve(Card, AnimatedProperty.AnchoredPositionY, CurveInterpolation.Smooth, new Keyframe(0, -Rise), new Keyframe(AppearSeconds, 0))
-            .AddCurve(Card, AnimatedProperty.LocalScaleX, CurveInterpolation.Smooth, new Keyframe(0, Shrunk), new Keyframe(AppearSeconds, 1))
-            .AddCurve(Card, AnimatedProperty.LocalScaleY, CurveInterpolation.Smooth, new Keyframe(0, Shrunk), new Keyframe(AppearSeconds, 1));
+            .AddCurve(card, AnimatedProperty.AnchoredPositionY, CurveInterpolation.Smooth, new Keyframe(0, -Rise), new Keyframe(AppearSeconds, 0))
+            .AddCurve(card, AnimatedProperty.LocalScaleX, CurveInterpolation.Smooth, new Keyframe(0, Shrunk), new Keyframe(AppearSeconds, 1))
+            .AddCurve(card, AnimatedProperty.LocalScaleY, CurveInterpolation.Smooth, new Keyframe(0, Shrunk), new Keyframe(AppearSeconds, 1));
         if (shown is not null) show.AddEvent(AppearSeconds, shown);
 
         var close = new AnimationClip(closeState, CloseSeconds)
             .AddCurve("", AnimatedProperty.CanvasGroupAlpha, CurveInterpolation.Smooth, new Keyframe(0, 1), new Keyframe(CloseSeconds, 0))
-            .AddCurve(Card, AnimatedProperty.AnchoredPositionY, CurveInterpolation.Smooth, new Keyframe(0, 0), new Keyframe(CloseSeconds, -Rise * 0.75f))
-            .AddCurve(Card, AnimatedProperty.LocalScaleX, CurveInterpolation.Smooth, new Keyframe(0, 1), new Keyframe(CloseSeconds, 0.96f))
-            .AddCurve(Card, AnimatedProperty.LocalScaleY, CurveInterpolation.Smooth, new Keyframe(0, 1), new Keyframe(CloseSeconds, 0.96f))
+            .AddCurve(card, AnimatedProperty.AnchoredPositionY, CurveInterpolation.Smooth, new Keyframe(0, 0), new Keyframe(CloseSeconds, -Rise * 0.75f))
+            .AddCurve(card, AnimatedProperty.LocalScaleX, CurveInterpolation.Smooth, new Keyframe(0, 1), new Keyframe(CloseSeconds, 0.96f))
+            .AddCurve(card, AnimatedProperty.LocalScaleY, CurveInterpolation.Smooth, new Keyframe(0, 1), new Keyframe(CloseSeconds, 0.96f))
             .AddEvent(CloseSeconds, screen.OnEndAnimation);
 
         var animator = root.AddComponent<Animator>();

@@ -17,19 +17,33 @@ public static class PrivacyLayout
     public const float BadgeSize = 104f;
     public const float ButtonWidth = 540f;
 
+    /// <summary>The card's path under the root: "Window", or "WindowFit/Window" for a card under the panel rule.</summary>
+    public const string CardPath = "Window", FittedCardPath = FitName + "/" + "Window";
+
+    private const string FitName = "WindowFit";
+
     /// <summary>
     /// Makes the root a full-screen canvas whose group starts see-through; adds the backdrop (which takes every
-    /// press, so nothing below reacts while the screen is open) and the card, and returns the card.
+    /// press, so nothing below reacts while the screen is open) and the card, and returns the card. With
+    /// <paramref name="fit"/> the card stands in a frame that keeps it whole and centred at every window shape
+    /// (<see cref="FitInParent"/>), apart from the card's own animation; its path is then <see cref="FittedCardPath"/>.
     /// </summary>
-    public static GameObject Screen(GameObject root, Vector2 cardSize, out CanvasGroup group)
+    public static GameObject Screen(GameObject root, Vector2 cardSize, out CanvasGroup group, int sortingOrder = SortingOrder, bool fit = false)
     {
-        UiFactory.MakeCanvas(root, SortingOrder);
+        UiFactory.MakeCanvas(root, sortingOrder);
         root.AddComponent<CanvasScalerMatchToAspectRatio>();
         group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         var backdrop = UiFactory.Fill("Backdrop", root.Transform);
         UiFactory.AddImage(backdrop, Theme.Overlay, raycast: true);
 
-        var window = UiFactory.Node("Window", root.Transform, UiFactory.Center, Vector2.Zero, cardSize);
+        var parent = root.Transform;
+        if (fit)
+        {
+            var frame = UiFactory.Node(FitName, root.Transform, UiFactory.Center, Vector2.Zero, cardSize);
+            frame.AddComponent<FitInParent>();
+            parent = frame.Transform;
+        }
+        var window = UiFactory.Node("Window", parent, UiFactory.Center, Vector2.Zero, cardSize);
         var shadow = UiFactory.Fill("WindowShadow", window.Transform, -6, -14, -6, 2);
         UiFactory.AddImage(shadow, Theme.Shadow, Theme.CornerRadius + 6);
         var card = UiFactory.Fill("Card", window.Transform);

@@ -9,9 +9,10 @@ public static class PrivacyScreens
     public const string PrivacyMenuPath = "RODO/RODO_Privacy_Menu";
     public const string WithdrawalConfirmationPath = "RODO/RODO_CancelConsent_Sucessfully";
 
-    /// <summary>Registers the three screen templates with a game.</summary>
+    /// <summary>Registers the privacy screens' templates with a game.</summary>
     public static void Register(GameWorld world)
     {
+        world.Templates.Register(PrivacyPolicyPanel.TemplatePath, PrivacyPolicyPanelTemplate.Build);
         world.Templates.Register(ConsentPanelPath, RODOInfoPanelTemplate.Build);
         world.Templates.Register(PrivacyMenuPath, RODOPrivacyMenuTemplate.Build);
         world.Templates.Register(WithdrawalConfirmationPath, RODOCancelConsentSucessfullyTemplate.Build);

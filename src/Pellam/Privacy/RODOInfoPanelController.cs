@@ -74,6 +74,13 @@ public class RODOInfoPanelController : Component, IOnEndAnimation, IBackAction
 
     public void ChangeAgreementCounter() => SetCounter("2 / 2");
 
+    /// <summary>Opens the privacy policy over the panel; the panel stays, waiting for the answer.</summary>
+    public void OnPolicyButtonPressed()
+    {
+        AudioController.instance.Play(ButtonSound, null, false, false, 0);
+        PrivacyPolicyPanel.Open();
+    }
+
     /// <summary>The back key is swallowed while the panel is open.</summary>
     public void OnBackAction() { }
 

@@ -5,7 +5,7 @@ using Pellam.Engine;
 namespace Pellam.Privacy;
 
 /// <summary>
-/// The privacy menu, opened from the main menu: a link to the privacy policy, and the withdrawal of the consent,
+/// The privacy menu, opened from the main menu: the privacy policy, and the withdrawal of the consent,
 /// which hands the withdrawal to the advertising, shows the confirmation and hides the menu.
 /// </summary>
 public class RODOPrivacyMenu : Component, IBackAction, IOnEndAnimation
@@ -25,11 +25,11 @@ public class RODOPrivacyMenu : Component, IBackAction, IOnEndAnimation
         globals.backManager.RegisterObject(this);
     }
 
-    /// <summary>Opens the privacy policy in the browser; the menu stays open.</summary>
+    /// <summary>Opens the privacy policy, which ships with the game, in a panel over the menu; the menu stays open.</summary>
     public void OnClickPrivacy()
     {
         PlayButtonSound();
-        Application.OpenUrl(globals.privacyPolicyLink);
+        PrivacyPolicyPanel.Open();
     }
 
     public void OnClickCancelConsent()

@@ -11,7 +11,8 @@ namespace Pellam.Screens;
 /// <summary>
 /// The main menu on its canvas: the title logo, the scrolling grid of category cards (two a row) and, below the
 /// last row, the options panel of the platform, which rises with the list once its end comes into view. It asks
-/// for the privacy consent first, reopens the category of a match left early, and quits on the back key.
+/// for the privacy consent first, reopens the category of a match left early, and quits on the back key (asking
+/// first on the desktop).
 /// </summary>
 public class MainMenuController : Component, IBackAction
 {
@@ -213,9 +214,14 @@ public class MainMenuController : Component, IBackAction
         Application.OpenUrl(Globals.instance.ourGamesLink);
     }
 
+    /// <summary>
+    /// The back key: on a phone the game closes at once; on the desktop, where Escape also closes every panel and
+    /// is easily pressed once too often, it asks first (<see cref="QuitConfirmController"/>).
+    /// </summary>
     public void OnBackAction()
     {
         AudioController.instance.Play("snd_button", null, false, false, 0f);
+        if (QuitConfirmController.AsksBeforeQuitting(Application.Platform) && QuitConfirmController.Open() is not null) return;
         Log.Info("App quit");
         Application.Quit();
     }

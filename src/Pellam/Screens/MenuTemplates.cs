@@ -2,7 +2,7 @@ using Pellam.Engine;
 
 namespace Pellam.Screens;
 
-/// <summary>Registers the menu's screen templates: the category card, the category screen and the tutorial.</summary>
+/// <summary>Registers the menu's screen templates: the category card, the category screen, the tutorial and the quit question.</summary>
 public static class MenuTemplates
 {
     public static void Register(GameWorld world)
@@ -11,5 +11,6 @@ public static class MenuTemplates
         world.Templates.Register(CategoryChoosingControllerUnlocked.TemplatePath, CategoryUnlockedTemplate.Build);
         world.Templates.Register(TutorialCanvasController.TemplatePath, TutorialCanvasTemplate.Build);
         world.Templates.Register(DeckProblemsController.TemplatePath, DeckProblemsTemplate.Build);
+        QuitConfirmTemplate.Register(world);
     }
 }

@@ -89,6 +89,7 @@ public sealed class DeckContentTests : IDisposable
         ["forbidden word with the word's root"] = new(A(Cat + Dog + Card(2, "Wodospad", "Woda,Niagara,Szum,Skała,Kaskada")), "category_A.ini:19: question_2 \"Wodospad\": forbidden word \"Woda\" shares a root with the word"),
         ["root behind a fleeting e"] = new(A(Cat + Dog + Card(2, "Ognisko", "Ogień,Kiełbaski,Drewno,Harcerze,Gitara")), "category_A.ini:19: question_2 \"Ognisko\": forbidden word \"Ogień\" shares a root with the word"),
         ["root behind an alternation"] = new(A(Cat + Dog + Card(2, "Popielec", "Popiół,Post,Środa,Kościół,Wielkanoc")), "category_A.ini:19: question_2 \"Popielec\": forbidden word \"Popiół\" shares a root with the word"),
+        ["root behind a prefix"] = new(A(Cat + Dog + Card(2, "Dzielenie", "Podzielić,Reszta,Ułamek,Kreska,Matematyka")), "category_A.ini:19: question_2 \"Dzielenie\": forbidden word \"Podzielić\" shares a root with the word"),
         ["root in a phrase"] = new(A(Cat + Dog + Card(2, "Konstytucja 3 Maja", "Maj,Święto,Ustawa,Sejm,Flaga")), "category_A.ini:19: question_2 \"Konstytucja 3 Maja\": forbidden word \"Maj\" shares a root with the word"),
         ["forbidden word containing the word"] = new(A(Cat.Replace("Wąsy", "Kotek") + Dog + Horse), "category_A.ini:1: question_0 \"Kot\": forbidden word \"Kotek\" contains the word"),
         ["two forbidden words of one root"] = new(A(Cat + Dog + Card(2, "Zima", "Śnieg,Śnieżny,Mróz,Sanki,Grudzień")), "category_A.ini:19: question_2 \"Zima\": forbidden words \"Śnieg\" and \"Śnieżny\" share a root"),

@@ -11,8 +11,8 @@ namespace Pellam.Tests.ContentCheck;
 /// Roots: two words (compared word by word, each of three letters or more, folded) share a root when the
 /// shorter one, less a final vowel, begins the other (woda → wodospad, maj → majówka), or when they share four
 /// letters or more and part at most two letters before the shorter one ends (śnieg → śnieżka, trener →
-/// trening). Each word is also tried with the alternations that hide a root: a fleeting e (ogień → ogn-isko)
-/// and o turning into e after i (popiół → popiel-ec).
+/// trening). Each word is also tried without a prefix (podzielić → dzielić, odjazd → jazd-a) and with the
+/// alternations that hide a root: a fleeting e (ogień → ogn-isko) and o turning into e after i (popiół → popiel-ec).
 /// Near-duplicates: two whole words (accents kept) that differ only by endings of the plural, a diminutive, a
 /// feminine or a doer (grzyb → grzyby, zając → zajączek, boks → bokser, trener → trening); with only three
 /// letters shared, one must be the other plus a plural or diminutive ending (kot → kotek, not las → laser).
@@ -85,8 +85,27 @@ public sealed class PolishWordForms : IWordForms
         }
     }
 
-    /// <summary>The word and the forms of its root that Polish alternations hide.</summary>
+    /// <summary>Prefixes that make new words of one root (dzielić, podzielić; jazda, odjazd), longest first.</summary>
+    private static readonly string[] Prefixes = ["przed", "prze", "przy", "pod", "nad", "roz", "od", "po", "za", "wy", "do", "na", "ob"];
+
+    /// <summary>The word, the word without a prefix, and the forms of their roots that Polish alternations hide.</summary>
     private static IEnumerable<string> Variants(string word)
+    {
+        foreach (var stem in Unprefixed(word))
+            foreach (var variant in Alternations(stem))
+                yield return variant;
+    }
+
+    private static IEnumerable<string> Unprefixed(string word)
+    {
+        yield return word;
+        // Only where four letters or more are left: "za-mek" and "na-uka" keep their prefix-like starts.
+        foreach (var prefix in Prefixes)
+            if (word.Length - prefix.Length >= 4 && word.StartsWith(prefix, StringComparison.Ordinal))
+                yield return word[prefix.Length..];
+    }
+
+    private static IEnumerable<string> Alternations(string word)
     {
         yield return word;
         // Fleeting e before the last consonant: ogień, ognia; sen, snu.

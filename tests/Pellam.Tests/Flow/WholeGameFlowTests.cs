@@ -71,11 +71,13 @@ public sealed class WholeGameFlowTests
         Assert.Equal(1f, reopened.canvasPanelAnimation!.animationProgress);
         Assert.Equal("6", game.Text("RoundsNumber"));
 
-        // Back to the grid, and the back key on the menu quits.
+        // Back to the grid, and the back key on the menu asks before quitting; the key again quits.
         game.Back();
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("CategoryUnlocked"));
         Assert.Equal(12, game.Menu!.categoryCards.Count);
+        game.Back();
+        Assert.True(game.IsOpen("QuitConfirm"));
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
         Assert.Equal(0, game.World.Application.ExitCode);

@@ -63,10 +63,13 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
             key Escape
             wait 0.8
             key Escape
+            waitfor QuitConfirm
+            wait 0.5
+            key Escape
             wait 5
             """, ["logo", "consent", "menu", "options", "category", "tutorial"]);
 
-        // The back key on the menu quit the game before the script's last wait was over.
+        // The back key on the menu asked, and the back key again quit the game before the script's last wait was over.
         Assert.Contains("App quit", run.Log);
         Assert.Contains("before its end", run.Log);
         var ready = run.LogLine("Menu ready after ");

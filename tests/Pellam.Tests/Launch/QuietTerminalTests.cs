@@ -4,15 +4,21 @@ using Pellam.Tests.Support;
 namespace Pellam.Tests.Launch;
 
 /// <summary>The terminal a player starts the game from stays quiet: the log file has the details.</summary>
-public class QuietTerminalTests
+public sealed class QuietTerminalTests : IDisposable
 {
     private const string NoSound = "No sound output could be opened; the game runs without sound.";
+
+    private readonly string dir = GameProcess.TempDir();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 
     [SkippableFact]
     public void A_window_start_prints_nothing_but_the_one_line_about_missing_sound()
     {
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
-        var dir = GameProcess.TempDir();
         var r = GameProcess.Run(["--quit-after", "2.5", "--data-dir", dir], underXvfb: true);
         Assert.True(r.ExitCode == 0, r.Stderr);
         var log = File.ReadAllLines(Path.Combine(dir, "pellam.log"));
@@ -28,7 +34,6 @@ public class QuietTerminalTests
     [Fact]
     public void With_verbose_the_information_lines_are_printed_too()
     {
-        var dir = GameProcess.TempDir();
         var quiet = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "1", "--data-dir", dir]);
         var verbose = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "1", "--data-dir", dir, "--verbose"]);
         Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
@@ -41,7 +46,6 @@ public class QuietTerminalTests
     public void Without_a_display_the_hint_names_the_program_as_it_was_started()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is Linux's");
-        var dir = GameProcess.TempDir();
         var r = GameProcess.Run(["--data-dir", dir], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
         Assert.Equal(1, r.ExitCode);
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

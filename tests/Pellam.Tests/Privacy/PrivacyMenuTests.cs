@@ -18,7 +18,7 @@ public sealed class PrivacyMenuTests
     }
 
     [Fact]
-    public void The_policy_button_opens_the_policy_page_and_leaves_the_menu_open()
+    public void The_policy_button_opens_the_policy_in_the_game_and_leaves_the_menu_open()
     {
         using var game = AcceptedGameWithMenuOpen();
         int sounds = game.Heard("snd_button");
@@ -26,7 +26,9 @@ public sealed class PrivacyMenuTests
         game.Click("PolicyButton");
         game.Seconds(1f);
 
-        Assert.Equal(new[] { Globals.instance.privacyPolicyLink }, game.World.Application.OpenedUrls);
+        // The policy ships with the game: no browser, no address.
+        Assert.Empty(game.World.Application.OpenedUrls);
+        Assert.True(game.IsOpen("PrivacyPolicyPanel"));
         Assert.Equal(sounds + 1, game.Heard("snd_button"));
         Assert.True(game.IsOpen("RODO_Privacy_Menu"));
         Assert.Equal(1f, game.DrawnAlpha("RODO_Privacy_Menu"));

@@ -25,6 +25,10 @@ public sealed class PrivacyScriptTests
             "waitfor RODO_Privacy_Menu\n" +
             "wait 0.4\n" +
             "click PolicyButton\n" +
+            "waitfor PrivacyPolicyPanel\n" +
+            "wait 0.4\n" +
+            "click PrivacyPolicyCloseButton\n" +
+            "wait 0.4\n" +
             "click WithdrawButton\n" +
             "waitfor RODO_CancelConsent_Sucessfully\n" +
             "wait 1.1\n" +
@@ -43,7 +47,7 @@ public sealed class PrivacyScriptTests
         Assert.True(game.StoredConsent());
         Assert.Equal(1, game.SdkCalls("Init"));
         Assert.Equal(2, game.SdkCalls("ReconfigureUsingConfiguration"));
-        Assert.Single(game.World.Application.OpenedUrls);
+        Assert.Empty(game.World.Application.OpenedUrls);
         Assert.False(game.IsOpen("RODO_Info"));
     }
 

@@ -117,6 +117,9 @@ public sealed class CategoryScreenTests
         Assert.False(game.IsOpen("CategoryUnlocked"));
         Assert.Null(SessionData.instance!.currentCategory);
 
+        // The menu has the key: it asks before quitting, and the key again quits.
+        game.Back();
+        Assert.True(game.IsOpen("QuitConfirm"));
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
     }
@@ -154,6 +157,8 @@ public sealed class CategoryScreenTests
         game.Seconds(0.6f);
 
         Assert.False(game.IsOpen("CategoryUnlocked"));
+        game.Back();
+        Assert.True(game.IsOpen("QuitConfirm"));
         game.Back();
         Assert.True(game.World.Application.QuitRequested);
     }

@@ -215,11 +215,15 @@ public sealed class MainMenuTests
         Assert.Equal(!consented, game.IsOpen("RODO_Info"));
         int clicks = game.Heard("snd_button");
 
+        // The desktop asks first; the back key again is the answer.
+        game.Back();
+        Assert.False(game.World.Application.QuitRequested);
+        Assert.True(game.IsOpen("QuitConfirm"));
         game.Back();
 
         Assert.True(game.World.Application.QuitRequested);
         Assert.Equal(0, game.World.Application.ExitCode);
-        Assert.Equal(clicks + 1, game.Heard("snd_button"));
+        Assert.Equal(clicks + 2, game.Heard("snd_button"));
         Assert.True(game.World.Log.Contains("App quit"));
     }
 

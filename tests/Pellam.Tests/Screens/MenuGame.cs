@@ -73,6 +73,25 @@ public sealed class MenuGame : IDisposable
         return frame.ToScreen(frame.LocalRect.Center);
     }
 
+    /// <summary>The element's rectangle as drawn last, in window pixels (y down).</summary>
+    public (Vector2 Min, Vector2 Max) ScreenRect(string name)
+    {
+        var go = Find(name) ?? throw new InvalidOperationException("Nothing named " + name + " is open");
+        var frame = go.RectTransform.LastFrame;
+        var a = frame.ToScreen(frame.LocalRect.Min);
+        var b = frame.ToScreen(frame.LocalRect.Max);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>Whether the element lies whole inside <paramref name="outer"/> as drawn last (the window when null).</summary>
+    public bool Inside(string name, string? outer = null)
+    {
+        var (min, max) = ScreenRect(name);
+        var (omin, omax) = outer is null ? (Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height)) : ScreenRect(outer);
+        const float slack = 0.5f;
+        return min.X >= omin.X - slack && min.Y >= omin.Y - slack && max.X <= omax.X + slack && max.Y <= omax.Y + slack;
+    }
+
     public void Tap(Key key) => Host.Tap(key);
 
     public void Back() => Host.Tap(Key.Escape);
