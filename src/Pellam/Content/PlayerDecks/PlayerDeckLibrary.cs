@@ -39,7 +39,7 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
     public string Folder => Path.Combine(Application.PersistentDataPath, FolderName);
 
     /// <summary>Upper-casing of the words, the same as the game's own decks get.</summary>
-    public static CultureInfo WordCulture => CultureInfo.CurrentCulture;
+    public static CultureInfo WordCulture => Localisation.GameCulture.Words;
 
     protected override void Update()
     {
