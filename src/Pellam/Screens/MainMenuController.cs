@@ -36,14 +36,21 @@ public class MainMenuController : Component, IBackAction
     /// <summary>Scroll position from which the options panel moves with the content.</summary>
     public float minPosToScrollOptions;
 
+    /// <summary>Whether the options panel rises with the end of the list (portrait) or stands on its own (landscape).</summary>
+    public bool optionsFollowList = true;
+
     /// <summary>Height of the menu's own rectangle, in canvas units.</summary>
     public float canvasHeight;
 
     /// <summary>How far the title logo moves on a screen with a notch (negative: down).</summary>
     public readonly float notchLogoMove = -40f;
 
+    private Localisation.LanguageController? language;
+
     protected override void Awake()
     {
+        language = Localisation.LanguageController.instance;
+        if (language is not null) language.LanguageChanged += OnLanguageChanged;
         RODO.TryOpenRODOPanel();
         Globals.instance.backManager.RegisterObject(this);
         SetOptionsPanelDependingOnPlatform();
@@ -85,13 +92,37 @@ public class MainMenuController : Component, IBackAction
         optionsPanel = ios ? optionsPanelIOS : optionsPanelAndroid;
     }
 
+    protected override void OnDestroy()
+    {
+        if (language is not null) language.LanguageChanged -= OnLanguageChanged;
+        language = null;
+    }
+
+    /// <summary>Another edition has other decks: the grid is made again with the categories it offers.</summary>
+    private void OnLanguageChanged()
+    {
+        foreach (var card in categoryCards) RemoveCard(card);
+        categoryCards.Clear();
+        LoadCategories();
+        SetScrollViewData();
+    }
+
+    private static void RemoveCard(CategoryCardController card)
+    {
+        // Out of the grid now; gone at the end of the frame.
+        card.GameObject.Transform.SetParent(null);
+        card.GameObject.SetActive(false);
+        Destroy(card.GameObject);
+    }
+
     private void LoadCategories()
     {
         if (scrollViewContent is null) return;
         var categories = CategoriesManager.instance?.GetCategories() ?? [];
+        var edition = SessionData.DeckLanguage;
         foreach (var category in categories)
         {
-            if (!category.IsComplete()) continue;
+            if (!category.IsComplete() || !SessionData.IsOffered(category, edition)) continue;
             var card = CategoryCardController.CreateCategoryCardButton(category, scrollViewContent);
             if (card is not null) categoryCards.Add(card);
         }
@@ -117,10 +148,7 @@ public class MainMenuController : Component, IBackAction
             var card = categoryCards[i];
             if (card.category?.playerDeck is null) continue;
             categoryCards.RemoveAt(i);
-            // Out of the grid now; gone at the end of the frame.
-            card.GameObject.Transform.SetParent(null);
-            card.GameObject.SetActive(false);
-            Destroy(card.GameObject);
+            RemoveCard(card);
         }
         AddPlayerDecks();
         SetScrollViewData();
@@ -167,11 +195,19 @@ public class MainMenuController : Component, IBackAction
             DeckProblemText.Look("DeckProblems_FolderSummary", PlayerDeckLibrary.instance!.Folder), messages);
     }
 
+    /// <summary>Measures the list again after its columns or the window changed (the menu's layout calls it).</summary>
+    public void Refit()
+    {
+        if (categoryCards.Count == 0) return;
+        canvasHeight = RectTransform.Size.Y;
+        SetScrollViewData();
+    }
+
     private void SetScrollViewData()
     {
         if (scrollView is null || scrollViewContent is null || contentGrid is null) return;
         int cards = scrollViewContent.ChildCount;
-        int rows = (int)MathF.Ceiling(cards * 0.5f);
+        int rows = (cards + Math.Max(1, contentGrid.ConstraintCount) - 1) / Math.Max(1, contentGrid.ConstraintCount);
         float cell = contentGrid.CellSize.Y;
         float gap = contentGrid.Spacing.Y;
         float opt = OptionsHeight;
@@ -194,7 +230,7 @@ public class MainMenuController : Component, IBackAction
     /// <summary>Places the options panel for the list's scroll position: out of sight below, or right under the last row.</summary>
     public void OnContentScrolling()
     {
-        if (optionsPanel is null || scrollViewContent is null) return;
+        if (optionsPanel is null || scrollViewContent is null || !optionsFollowList) return;
         float y = scrollViewContent.AnchoredPosition.Y;
         float opt = OptionsHeight;
         var position = optionsPanel.AnchoredPosition;

@@ -15,14 +15,17 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed);
 
     /// <param name="unset">Environment variables the game is started without (say, DISPLAY).</param>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null)
+    /// <param name="screen">The virtual display's screen (width x height x depth), large enough for the windows asked for.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null,
+        string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        AsPolishSystem(psi);
         foreach (var name in unset ?? []) psi.Environment.Remove(name);
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "dotnet", GameDll }) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -41,6 +44,30 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
+    }
+
+    /// <summary>
+    /// Starts the game as on a Polish computer, the edition the tests' scripts expect: the system language comes
+    /// from LANG, and the variables that would override it are left out.
+    /// </summary>
+    public static void AsPolishSystem(ProcessStartInfo psi)
+    {
+        psi.Environment["LANG"] = "pl_PL.UTF-8";
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment.Remove("LANGUAGE");
+    }
+
+    /// <summary>Deletes a folder of a test and everything in it; a folder that cannot go is left to the run's end.</summary>
+    public static void DeleteFolder(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     public static string TempDir()
