@@ -85,7 +85,7 @@ public static class PlayerDeckReader
     /// <summary>Reads a deck from the bytes of a file.</summary>
     public static PlayerDeck Parse(ReadOnlySpan<byte> bytes, string fallbackTitle, CultureInfo culture)
     {
-        culture ??= CultureInfo.CurrentCulture;
+        culture ??= Localisation.GameCulture.Words;
         fallbackTitle = Clip(fallbackTitle ?? "", MaxTitleLength);
         if (bytes.IsEmpty) return PlayerDeck.Refused(fallbackTitle, DeckProblemKind.Empty);
         if (bytes.Length > MaxBytes) return PlayerDeck.Refused(fallbackTitle, DeckProblemKind.TooLarge);
