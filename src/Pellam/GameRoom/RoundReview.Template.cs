@@ -83,17 +83,19 @@ public static class RoundReviewTemplate
         animation.hidedAnchoredPosition = new Vector2(0, -60);
         animation.visibleAnchoredPosition = Vector2.Zero;
         animation.destroyOnHide = true;
-
-        controller.timeUp = BuildTimeUpMoment(root.Transform);
     }
 
-    /// <summary>"Koniec czasu!" with the round's tally, over the review until it fades (it takes no presses).</summary>
-    private static TimeUpMoment BuildTimeUpMoment(Transform root)
+    /// <summary>
+    /// "Koniec czasu!" with the round's tally: a screen of its own over the review until it fades (it takes no
+    /// presses, so the review beneath can be continued at once).
+    /// </summary>
+    public static TimeUpMoment BuildTimeUpMoment()
     {
-        var moment = UiFactory.Fill("TimeUpMoment", root);
+        var moment = new GameObject("TimeUpMoment");
+        UiFactory.MakeCanvas(moment, SortingOrder + 1);
+        moment.AddComponent<CanvasScalerMatchToAspectRatio>();
         var group = moment.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        group.IgnoreParentGroups = true;
         UiFactory.AddImage(UiFactory.Fill("TimeUpBackdrop", moment.Transform), Theme.Background.WithAlpha(0.94f));
         var title = UiFactory.Node("TimeUpTitle", moment.Transform, UiFactory.Center, new Vector2(0, 120), new Vector2(680, 150));
         title.RectTransform.Pivot = UiFactory.Center;

@@ -34,7 +34,7 @@ public class RoundReviewController : Component, IBackAction
     public ScrollRect scroll = null!;
     public Button continueButton = null!;
 
-    /// <summary>The buzzer's "Koniec czasu!" moment over the review; optional.</summary>
+    /// <summary>The buzzer's "Koniec czasu!" moment over the review, while it shows.</summary>
     public TimeUpMoment? timeUp;
 
     private readonly List<ReviewRowParts> rowParts = new();
@@ -104,7 +104,8 @@ public class RoundReviewController : Component, IBackAction
             UiFactory.AddText(empty, language?.GetLocalizedString(EmptySection) ?? "", 28f, Theme.TextSecondary);
         }
         ShowPoints();
-        timeUp?.Fill(controller.RoundResults, blueTeam);
+        timeUp = RoundReviewTemplate.BuildTimeUpMoment();
+        timeUp.Fill(controller.RoundResults, blueTeam);
     }
 
     /// <summary>A tap on a row's answer: the answer flips and the score follows.</summary>
@@ -141,13 +142,21 @@ public class RoundReviewController : Component, IBackAction
         if (focused >= 0) OnFlip(focused);
     }
 
+    private void EndTimeUp()
+    {
+        if (IsAlive(timeUp)) Destroy(timeUp!.GameObject);
+        timeUp = null;
+    }
+
+    protected override void OnDestroy() => EndTimeUp();
+
     public void OnContinueButton()
     {
         if (clicked) return;
         clicked = true;
         AudioController.instance.Play("snd_button", null, true, false, 0f);
         continueButton.Interactable = false;
-        if (timeUp is not null) timeUp.GameObject.SetActive(false);
+        EndTimeUp();
         animation?.FadeOut(0.1f, 0.35f);
         game?.ContinueAfterReview();
     }

@@ -27,9 +27,6 @@ public class TimeUpMoment : Component
 
     private float age;
 
-    /// <summary>Whether the moment is still on the screen.</summary>
-    public bool Showing => GameObject.ActiveSelf;
-
     public void Fill(IReadOnlyList<RoundCardResult> results, bool blueTeam)
     {
         var language = LanguageController.instance;
@@ -52,7 +49,7 @@ public class TimeUpMoment : Component
     {
         age += Time.DeltaTime;
         Animate();
-        if (age >= HoldUntil + OutSeconds) GameObject.SetActive(false);
+        if (age >= HoldUntil + OutSeconds) Destroy(GameObject);
     }
 
     private void Animate()
