@@ -84,6 +84,7 @@ public sealed class TwoCopiesTests
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.GameDll, "--headless", "--scene", "MenuScene", "--data-dir", data, "--script", script }) psi.ArgumentList.Add(a);
+        Support.GameProcess.AsPolishSystem(psi);
         return Process.Start(psi)!;
     }
 
