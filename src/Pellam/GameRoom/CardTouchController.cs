@@ -11,7 +11,8 @@ namespace Pellam.GameRoom;
 /// by a screen opening over the card, springs it back. A dragged card leans towards its side, and its stamp says
 /// what letting go would do; a card discarded for a forbidden word shakes before it slides away.
 /// </summary>
-public class CardTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerCancelHandler
+public class CardTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerCancelHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
     private const float SlideTime = 0.3f;
 
@@ -79,6 +80,24 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     protected override void Start()
     {
         cardInitialPosX = cardRectTransform.AnchoredPosition.X;
+    }
+
+    /// <summary>How far a card under the pointer rises, in layout units, to say it can be taken.</summary>
+    public const float HoverLift = 10f;
+
+    /// <summary>Whether the pointer rests on the card (a card that takes no input does not rise).</summary>
+    public bool Hovered { get; private set; }
+
+    public void OnPointerEnter(PointerEventData eventData) => SetHovered(!cardUntargetable);
+
+    public void OnPointerExit(PointerEventData eventData) => SetHovered(false);
+
+    private void SetHovered(bool hovered)
+    {
+        if (hovered == Hovered) return;
+        Hovered = hovered;
+        var rect = cardRectTransform;
+        rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y + (hovered ? HoverLift : -HoverLift));
     }
 
     public void OnPointerDown(PointerEventData eventData) => OnCardPointerDown();
@@ -178,6 +197,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     public void SetCardToUntargetable(bool isUntargetable)
     {
         cardUntargetable = isUntargetable;
+        if (isUntargetable) SetHovered(false);
         // A card that takes no input lets the pointer through as well: a card still sliding away must not swallow
         // the quick swipe of the next one beneath it.
         var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
