@@ -152,7 +152,7 @@ public sealed class EnglishEditionTests
         using var game = new MenuGame(language: "English");
         ToTheOptions(game);
         Assert.Equal("Animals", game.Text("CategoryCard_Zwierzeta/CardImage/CardTitle"));
-        Assert.Equal("Music, Film and TV", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
+        Assert.Equal("Music and Film", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
         Assert.False(game.IsOpen("CategoryCard_Zwierzeta/CardImage/OwnDeckMark"));
 
         game.Click("LanguagePolski");
