@@ -14,7 +14,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 if command -v xvfb-run >/dev/null 2>&1; then
-  display=(xvfb-run -a -s "-screen 0 1280x1024x24")
+  display=(xvfb-run -a -s "-screen 0 1920x1200x24")
 elif [ -n "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
   display=()
 else

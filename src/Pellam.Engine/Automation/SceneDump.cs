@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Pellam.Engine.Automation;
 
 /// <summary>
-/// Writes what is on the screen as JSON: the scene, the game time and frame, and every object of the loaded scenes
+/// Writes what is on the screen as JSON: the scene, the game time and frame, the window's size in pixels, and every object of the loaded scenes
 /// in tree order with its path, name, whether it is active in the hierarchy, its components and, where it has
 /// them, its text, colour ("#RRGGBBAA"), alpha and the rectangle it was drawn in (window pixels, top-left origin),
 /// then its anchored position and scale. The alpha is what was drawn: the colour's alpha times every canvas group
@@ -32,6 +32,10 @@ public static class SceneDump
         w.WriteString("scene", world.ActiveScene.Name);
         w.WriteNumber("time", world.Time.Now);
         w.WriteNumber("frame", world.Time.FrameCount);
+        w.WriteStartObject("window");
+        w.WriteNumber("width", world.Screen.Width);
+        w.WriteNumber("height", world.Screen.Height);
+        w.WriteEndObject();
         w.WriteStartArray("objects");
         int drawnFrame = UiRenderer.Of(world).FrameBuilt;
         WriteScene(w, world.ActiveScene, drawnFrame);

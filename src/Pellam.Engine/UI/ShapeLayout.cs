@@ -14,7 +14,8 @@ public abstract class ShapeLayout : Component, ILayoutController
     /// <summary>Wider than this (width over height, in canvas units) the screen takes its landscape arrangement.</summary>
     public const float LandscapeAspect = 4f / 3f;
 
-    private readonly List<(RectTransform Rect, Placement Built)> managed = new();
+    private readonly List<RectTransform> managed = new();
+    private readonly List<Placement> built = new();
     private Vector2 arrangedFor = new(-1, -1);
 
     /// <summary>The canvas size of the last arrangement, in canvas units.</summary>
@@ -29,19 +30,22 @@ public abstract class ShapeLayout : Component, ILayoutController
         var size = RectTransform.Size;
         if (size == arrangedFor) return;
         arrangedFor = size;
-        for (int i = 0; i < managed.Count; i++) managed[i].Built.ApplyTo(managed[i].Rect);
+        // The placements as built are taken at the first arrangement, once every element has woken (and made its
+        // own adjustments, such as moving under a notch).
+        for (int i = built.Count; i < managed.Count; i++) built.Add(Placement.Of(managed[i]));
+        for (int i = 0; i < managed.Count; i++) built[i].ApplyTo(managed[i]);
         Arrange(size);
     }
 
     /// <summary>Arranges the managed elements for a canvas of this size (in canvas units); they start as built.</summary>
     protected abstract void Arrange(Vector2 size);
 
-    /// <summary>Takes an element into the arrangement, remembering how it was built so each shape starts from it.</summary>
+    /// <summary>Takes an element into the arrangement; how it stands before the first arrangement is where each shape starts from.</summary>
     protected RectTransform Manage(RectTransform rect)
     {
         for (int i = 0; i < managed.Count; i++)
-            if (ReferenceEquals(managed[i].Rect, rect)) return rect;
-        managed.Add((rect, Placement.Of(rect)));
+            if (ReferenceEquals(managed[i], rect)) return rect;
+        managed.Add(rect);
         return rect;
     }
 

@@ -47,6 +47,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
 
     private Action<float>? onCardMove;
     private Action<float>? onShadowFade;
+    private Action? onSlidOut;
 
     public bool CardUntargetable => cardUntargetable;
 
@@ -54,6 +55,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     {
         cardRectTransform ??= RectTransform;
         onCardMove = OnCardMove;
+        onSlidOut = OnSlidOut;
         onShadowFade = OnShadowFade;
     }
 
@@ -135,7 +137,7 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
         float target = swipingCardLeft ? -(w / 2f) - h : h + w / 2f;
         Tween.Value(GameObject, new TweenArgs
         {
-            From = cardRectTransform.AnchoredPosition.X, To = target, Time = SlideTime, OnUpdate = onCardMove,
+            From = cardRectTransform.AnchoredPosition.X, To = target, Time = SlideTime, OnUpdate = onCardMove, OnComplete = onSlidOut,
         });
         if (cardShadow is not null)
             Tween.Value(GameObject, new TweenArgs { From = cardShadow.Color.A, To = 0f, Time = SlideTime, OnUpdate = onShadowFade });
@@ -162,6 +164,13 @@ public class CardTouchController : Component, IPointerDownHandler, IDragHandler,
     private void OnShadowFade(float alpha)
     {
         if (cardShadow is not null) cardShadow.Color = cardShadow.Color.WithAlpha(alpha);
+    }
+
+    // Past the edge the card is no longer drawn: a window widened before it is removed must not show it again.
+    private void OnSlidOut()
+    {
+        var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
     }
 
     private void OnCardMove(float posX)

@@ -28,6 +28,7 @@ public static class QuitScreenTemplate
         // The content slides as one: the panel and its soft shadow beneath it.
         var panelSize = new Vector2(560, 640);
         var content = UiFactory.Node("Content", root.Transform, UiFactory.Center, Vector2.Zero, panelSize);
+        UiFactory.FitPanel(content);
         var panel = UiFactory.Panel("Panel", content.Transform, UiFactory.Center, Vector2.Zero, panelSize, Theme.Surface, 36f);
 
         var badge = UiFactory.Node("PauseBadge", panel.Transform, UiFactory.Top, new Vector2(0, -44), new Vector2(128, 128));

@@ -7,7 +7,7 @@ namespace Pellam.GameRoom;
 /// On a window taller than the reference, the round review's panel grows with the height (up to a readable bound),
 /// so its list shows more rows; on other shapes it keeps its reference height. Follows live resizes.
 /// </summary>
-public class ReviewPanelFit : Component
+public class ReviewPanelFit : Component, ILayoutController
 {
     public const float Margin = 80f;
     public const float MaxHeight = 1560f;
@@ -27,7 +27,8 @@ public class ReviewPanelFit : Component
         for (int i = 0; i < panels.Length; i++) extras[i] = panels[i].SizeDelta.Y - referenceHeight;
     }
 
-    protected override void Update()
+    // Fitted as the frame is laid out, so the frame that first shows a new window size already shows it fitted.
+    public void SetLayout()
     {
         float available = canvas.Size.Y;
         if (MathF.Abs(available - fittedFor) < 0.5f) return;

@@ -207,7 +207,7 @@ internal static class RoundStartScreenTemplate
         }
 
         var note = UiFactory.Node("SampleCardNote", card.Transform, UiFactory.Bottom, new Vector2(0f, 26f), new Vector2(420f, 40f));
-        UiFactory.AddText(note, "", 26f, CaptionGrey, GameFonts.Regular);
+        UiFactory.AddText(note, "", 28f, CaptionGrey, GameFonts.Regular);
         note.AddComponent(new GetTranslatedText { sectionName = SampleHintSection });
 
         var touch = card.AddComponent(new CardTouchController { cardRectTransform = card.RectTransform, cardShadow = shadowImage });

@@ -186,13 +186,13 @@ public static class GameRoomScene
         var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
         UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
 
-        var scoreBox = new Vector2(ScorePanelSize.X - 12, 96);
-        var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -8), scoreBox),
+        var scoreBox = new Vector2(ScorePanelSize.X - 12, 88);
+        var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -6), scoreBox),
             "0", 84f, Theme.TeamDark(blue), GameFonts.Black, bestFit: true, minSize: 40f);
-        var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -4), scoreBox),
+        var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -2), scoreBox),
             "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
-        var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 8), new Vector2(190, 30)),
-            "", 22f, Theme.TeamLight(blue), GameFonts.Bold);
+        var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 6), new Vector2(190, 30)),
+            "", 24f, Theme.TeamLight(blue), GameFonts.Bold);
         name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
         // Over the card and its edge: the veil that rests the team not on turn.
         var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);

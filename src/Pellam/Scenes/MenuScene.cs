@@ -137,10 +137,16 @@ public static class MenuScene
 
         menu.deckNotice = BuildDeckNotice(root.Transform);
 
-        root.AddComponent(new MenuKeyboard
+        var keyboard = root.AddComponent(new MenuKeyboard
         {
             scrollRect = scroll, cards = menu.categoryCards, step = CellSize.Y + CellSpacing.Y, topPadding = grid.Padding.Top,
             columns = grid.ConstraintCount,
+        });
+        root.AddComponent(new MenuShapeLayout
+        {
+            menu = menu, keyboard = keyboard, grid = grid, list = view.RectTransform, header = header.RectTransform,
+            logo = logo.RectTransform, hint = hint.RectTransform,
+            optionsAndroid = menu.optionsPanelAndroid, optionsIOS = menu.optionsPanelIOS,
         });
 
         UiFactory.MakeCanvas(fade, MenuLayout.FadeSortingOrder);

@@ -36,7 +36,9 @@ public static class CategoryUnlockedTemplate
             playersVersionTwoSectionName = RoundsWordManySection,
         });
 
-        var w = MenuLayout.DimmedWindow(root, content, WindowSize).Transform;
+        var window = MenuLayout.DimmedWindow(root, content, WindowSize);
+        var windowShadow = (RectTransform)content.Transform.Find("WindowShadow")!;
+        var w = window.Transform;
 
         // The picture, with its shadow, hangs from the top of the window.
         MenuLayout.SoftShadow("PictureShadow", w, UiFactory.Top, new Vector2(0, -36 - PictureSize.Y * 0.5f), PictureSize, 0.6f, 12f);
@@ -55,7 +57,8 @@ public static class CategoryUnlockedTemplate
 
         var numberRow = Top("RoundsRow", w, 450, new Vector2(580, 88));
         var number = UiFactory.Node("RoundsNumber", numberRow.Transform, UiFactory.Center, Vector2.Zero, new Vector2(140, 88));
-        screen.playersNumberText = UiFactory.AddText(number, "", 76f, Theme.Gold, GameFonts.Black, TextAnchor.MiddleRight);
+        // Its lines stay within the row, clear of the caption above.
+        screen.playersNumberText = UiFactory.AddText(number, "", 72f, Theme.Gold, GameFonts.Black, TextAnchor.MiddleRight);
         var word = UiFactory.Node("RoundsWord", numberRow.Transform, UiFactory.Center, new Vector2(0, -6), new Vector2(220, 64));
         screen.playersText = UiFactory.AddText(word, "", 44f, Theme.TextPrimary, GameFonts.Bold, TextAnchor.MiddleLeft);
         numberRow.AddComponent(new CentredPair { first = screen.playersNumberText, second = screen.playersText, gap = 14f });
@@ -79,6 +82,7 @@ public static class CategoryUnlockedTemplate
         MenuLayout.RoundIconButton("CloseButton", w, UiFactory.TopRight, new Vector2(-22, -22), 72f, MenuArt.Close, MenuLayout.WindowRaised, screen.OnBackAction);
 
         root.AddComponent(new CategoryScreenKeyboard { playButton = play, slider = slider });
+        root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow });
     }
 
     /// <summary>The round length: a caption and one button a length ("30 s" … "120 s"), the chosen one in gold.</summary>
@@ -146,7 +150,7 @@ public static class CategoryUnlockedTemplate
                 UiFactory.AddImage(stop, Theme.TextSecondary.WithAlpha(0.55f), 4f);
             }
             var label = UiFactory.Node("StopLabel" + (i + 1), go.Transform, UiFactory.Center, new Vector2(x, -46), new Vector2(60, 28));
-            UiFactory.AddText(label, StopLabels[i], 22f, Theme.TextSecondary, GameFonts.Bold);
+            UiFactory.AddText(label, StopLabels[i], 24f, Theme.TextSecondary, GameFonts.Bold);
         }
         // The fill is drawn over the stops it has passed.
         var fill = new GameObject("Fill", track.Transform);

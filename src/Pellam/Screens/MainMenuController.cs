@@ -36,6 +36,9 @@ public class MainMenuController : Component, IBackAction
     /// <summary>Scroll position from which the options panel moves with the content.</summary>
     public float minPosToScrollOptions;
 
+    /// <summary>Whether the options panel rises with the end of the list (portrait) or stands on its own (landscape).</summary>
+    public bool optionsFollowList = true;
+
     /// <summary>Height of the menu's own rectangle, in canvas units.</summary>
     public float canvasHeight;
 
@@ -167,11 +170,19 @@ public class MainMenuController : Component, IBackAction
             DeckProblemText.Look("DeckProblems_FolderSummary", PlayerDeckLibrary.instance!.Folder), messages);
     }
 
+    /// <summary>Measures the list again after its columns or the window changed (the menu's layout calls it).</summary>
+    public void Refit()
+    {
+        if (categoryCards.Count == 0) return;
+        canvasHeight = RectTransform.Size.Y;
+        SetScrollViewData();
+    }
+
     private void SetScrollViewData()
     {
         if (scrollView is null || scrollViewContent is null || contentGrid is null) return;
         int cards = scrollViewContent.ChildCount;
-        int rows = (int)MathF.Ceiling(cards * 0.5f);
+        int rows = (cards + Math.Max(1, contentGrid.ConstraintCount) - 1) / Math.Max(1, contentGrid.ConstraintCount);
         float cell = contentGrid.CellSize.Y;
         float gap = contentGrid.Spacing.Y;
         float opt = OptionsHeight;
@@ -194,7 +205,7 @@ public class MainMenuController : Component, IBackAction
     /// <summary>Places the options panel for the list's scroll position: out of sight below, or right under the last row.</summary>
     public void OnContentScrolling()
     {
-        if (optionsPanel is null || scrollViewContent is null) return;
+        if (optionsPanel is null || scrollViewContent is null || !optionsFollowList) return;
         float y = scrollViewContent.AnchoredPosition.Y;
         float opt = OptionsHeight;
         var position = optionsPanel.AnchoredPosition;

@@ -50,7 +50,7 @@ public static class OptionsPanel
         }
 
         var footer = UiFactory.Node("Version", panel.Transform, UiFactory.Top, new Vector2(0, -246), new Vector2(600, 30));
-        UiFactory.AddText(footer, GameLauncher.ProgramName + " " + GameLauncher.Version + "  ·  Pellam Studio", 20f, Theme.TextSecondary.WithAlpha(0.6f), GameFonts.Regular);
+        UiFactory.AddText(footer, GameLauncher.ProgramName + " " + GameLauncher.Version + "  ·  Pellam Studio", 24f, Theme.TextSecondary.WithAlpha(0.6f), GameFonts.Regular);
         return panel;
     }
 

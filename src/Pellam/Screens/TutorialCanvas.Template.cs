@@ -60,7 +60,8 @@ public static class TutorialCanvasTemplate
             MenuArt.ChevronRight, MenuLayout.WindowRaised, arrows.OnNext);
         arrows.nextIcon = arrows.nextButton.Transform.GetChild(0).GameObject.GetComponent<Image>();
 
-        MenuLayout.RoundIconButton("CloseButton", content.Transform, UiFactory.TopRight, new Vector2(-26, -26), 76f, MenuArt.Close, MenuLayout.WindowRaised, tutorial.OnBackAction);
+        var close = MenuLayout.RoundIconButton("CloseButton", content.Transform, UiFactory.TopRight, new Vector2(-26, -26), 76f, MenuArt.Close, MenuLayout.WindowRaised, tutorial.OnBackAction);
+        root.AddComponent(new TutorialShapeLayout { tutorial = tutorial, pager = view.RectTransform, closeButton = close.RectTransform });
         root.AddComponent(new TutorialKeyboard { pager = pager });
     }
 

@@ -12,7 +12,7 @@ namespace Pellam.Screens;
 /// dot to dot with the pages. A tap on a dot glides there; a jump over more than one page cross-fades only the
 /// two dots concerned. Closes on the back key.
 /// </summary>
-public class TutorialCanvasController : Component, IBackAction
+public class TutorialCanvasController : Component, IBackAction, ILayoutController
 {
     public const string TemplatePath = "Tutorial/TutorialCanvas";
 
@@ -59,15 +59,37 @@ public class TutorialCanvasController : Component, IBackAction
     protected override void Start()
     {
         SetNavigationButtonsStartState();
-        float ratio = (float)Screen.Height / (float)Screen.Width;
-        if (ratio > ReferenceAspect && horizontalScrollRect is not null)
-        {
-            float shift = ratio / 2.3703704f * -200f;
-            Log.Info(shift.ToString(CultureInfo.InvariantCulture));
-            var offset = horizontalScrollRect.OffsetMax;
-            horizontalScrollRect.OffsetMax = new Vector2(offset.X, offset.Y + shift);
-        }
+        if (horizontalScrollRect is not null) builtScrollTop = horizontalScrollRect.OffsetMax;
+        FitTallScreen();
         canvasPanelAnimation?.FadeIn(0.1f, 0.35f);
+    }
+
+    private Vector2? builtScrollTop;
+    private int fittedVersion = -1;
+    private float loggedShift;
+
+    /// <summary>On screens taller than 16:9 the pages start lower, by ratio ÷ (64:27) × 200 units; fitted again on every resize.</summary>
+    private void FitTallScreen()
+    {
+        fittedVersion = Screen.Version;
+        if (horizontalScrollRect is null || builtScrollTop is not { } top) return;
+        float ratio = (float)Screen.Height / (float)Screen.Width;
+        float shift = ratio > ReferenceAspect ? ratio / 2.3703704f * -200f : 0f;
+        if (shift != 0f && shift != loggedShift) Log.Info(shift.ToString(CultureInfo.InvariantCulture));
+        loggedShift = shift;
+        // Only the top edge: the sideways extent belongs to the screen's layout for the window's shape.
+        horizontalScrollRect.OffsetMax = new Vector2(horizontalScrollRect.OffsetMax.X, top.Y + shift);
+    }
+
+    /// <summary>Fits the pages to a tall screen again (the screen's layout calls it after arranging).</summary>
+    public void RefitTallScreen()
+    {
+        if (builtScrollTop is not null) FitTallScreen();
+    }
+
+    public void SetLayout()
+    {
+        if (builtScrollTop is not null && Screen.Version != fittedVersion) FitTallScreen();
     }
 
     public void OnBackAction()

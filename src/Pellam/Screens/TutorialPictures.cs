@@ -109,14 +109,15 @@ internal static class TutorialPictures
         if (withCaption)
         {
             var caption = UiFactory.Node("ForbiddenCaption", card.Transform, UiFactory.Top, new Vector2(0, -top), new Vector2(size.X - 30, 30));
-            UiFactory.AddText(caption, "", 21f, Theme.Skip, GameFonts.Bold).GameObject.AddComponent(new GetTranslatedText { sectionName = "Card_Forbidden_Caption" });
+            UiFactory.AddText(caption, "", 24f, Theme.Skip, GameFonts.Bold).GameObject.AddComponent(new GetTranslatedText { sectionName = "Card_Forbidden_Caption" });
             top += 36f;
         }
         float line = (size.Y - top - 16f * k) / SampleForbidden.Length;
         for (int i = 0; i < SampleForbidden.Length; i++)
         {
             var word = UiFactory.Node("Forbidden" + (i + 1), card.Transform, UiFactory.Top, new Vector2(0, -top - i * line), new Vector2(size.X - 30, line));
-            UiFactory.AddText(word, SampleForbidden[i], 29f * k, Theme.BlueDark, GameFonts.Black);
+            // Never under the smallest size a player reads at a distance.
+            UiFactory.AddText(word, SampleForbidden[i], MathF.Max(29f * k, 24f), Theme.BlueDark, GameFonts.Black);
         }
         return card;
     }

@@ -46,6 +46,13 @@ public static class UiFactory
     public static Image AddImage(GameObject go, Color color, float radius = 0f, Sprite? sprite = null, bool raycast = false)
         => go.AddComponent(new Image { Color = color, CornerRadius = radius, Sprite = sprite, RaycastTarget = raycast });
 
+    /// <summary>
+    /// The panel rule: a panel of a fixed design size, centred, stays whole inside its parent at every window shape
+    /// (shrunk uniformly when the window is too small, never grown past its design). Use it on the node that holds
+    /// a panel and its shadow, on a canvas with <see cref="CanvasScalerMatchToAspectRatio"/>.
+    /// </summary>
+    public static FitInParent FitPanel(GameObject panel, float margin = 24f) => panel.AddComponent(new FitInParent { Margin = margin });
+
     /// <summary>A rounded panel with a soft shadow beneath it.</summary>
     public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = Theme.CornerRadius, bool shadow = true)
     {

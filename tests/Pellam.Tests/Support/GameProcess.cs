@@ -15,14 +15,16 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed);
 
     /// <param name="unset">Environment variables the game is started without (say, DISPLAY).</param>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null)
+    /// <param name="screen">The virtual display's screen (width x height x depth), large enough for the windows asked for.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null,
+        string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var name in unset ?? []) psi.Environment.Remove(name);
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "dotnet", GameDll }) psi.ArgumentList.Add(a);
         }
         else
         {
