@@ -15,11 +15,10 @@ public sealed class WholeGameFlowTests
 {
     private const float Step = 0.05f;
 
-    [SkippableFact]
+    [Fact]
     public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out()
     {
         using var game = new MenuGame(consented: false, step: Step);
-        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
         FromTheLogoToTheConsent(game);
         game.Click("AgreeButton");
         game.Seconds(0.8f);
@@ -84,11 +83,10 @@ public sealed class WholeGameFlowTests
         Assert.Empty(game.Host.Errors());
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_whole_game_by_keyboard_alone_consent_category_rounds_play_again_and_a_pause()
     {
         using var game = new MenuGame(consented: false, step: Step);
-        Skip.IfNot(game.World.Scenes.IsRegistered("GameRoom"), "the game room scene is not in the game yet");
         FromTheLogoToTheConsent(game);
         // Enter agrees once the panel stands.
         game.Tap(Key.Enter);

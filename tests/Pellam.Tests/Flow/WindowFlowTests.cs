@@ -17,13 +17,6 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
     private static void SkipWithoutDisplay() =>
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
 
-    private static bool GameRoomInGame()
-    {
-        using var host = new TestHost();
-        GameScenes.Register(host.World);
-        return host.World.Scenes.IsRegistered("GameRoom");
-    }
-
     [SkippableFact]
     public void The_logo_the_consent_the_menu_the_category_screen_and_the_tutorial_are_drawn_and_the_menu_is_ready_before_the_logo()
     {
@@ -83,7 +76,6 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
     public void A_match_its_round_start_its_quit_screen_and_its_summary_are_drawn()
     {
         SkipWithoutDisplay();
-        Skip.IfNot(GameRoomInGame(), "the game room scene is not in the game yet");
         Walk("""
             waitfor RODO_Info
             wait 1.8

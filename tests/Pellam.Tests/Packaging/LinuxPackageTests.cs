@@ -10,7 +10,8 @@ namespace Pellam.Tests.Packaging;
 /// The Linux packages, made by their scripts from the build the publishing tests make once: the Debian package
 /// installs a complete game with a command, a menu entry, icons and metainfo; the archive keeps the file modes.
 /// </summary>
-public class LinuxPackageTests
+[Collection(PublishedGameCollection.Name)]
+public class LinuxPackageTests(PublishedGame published)
 {
     private const string AppId = "example.pellam.Pellam";
 
@@ -19,7 +20,7 @@ public class LinuxPackageTests
     public void The_deb_installs_the_game_in_opt_with_a_command_a_menu_entry_icons_and_metainfo()
     {
         Skip.If(!PackageScript.ToolAvailable("dpkg-deb"), "dpkg-deb is not installed (not a Debian system)");
-        var game = PublishedGame.Linux;
+        var game = published;
         game.AssertPublished();
         using var deb = PackageScript.Run("deb.sh", "--from", game.Folder);
         Assert.Matches(@"pellam_\d+\.\d+\.\d+_amd64\.deb$", deb.Package);
@@ -91,7 +92,7 @@ public class LinuxPackageTests
     [Fact]
     public void The_archive_holds_one_folder_with_the_program_still_executable()
     {
-        var game = PublishedGame.Linux;
+        var game = published;
         game.AssertPublished();
         using var tarball = PackageScript.Run("tarball.sh", "--from", game.Folder);
         var folder = "pellam-" + GameVersion + "-linux-x64/";

@@ -55,7 +55,6 @@ public sealed class PrivacyScriptTests
     public void In_a_window_the_three_screens_are_drawn_and_saved()
     {
         Skip.If(!GameProcess.XvfbAvailable && !GameProcess.WindowTestsRequired, "xvfb-run is not installed (.ci/run installs it)");
-        Skip.IfNot(typeof(IScreenshotTaker).IsAssignableFrom(typeof(RaylibBackend)), "the window backend takes no screenshots yet");
         var dir = GameProcess.TempDir();
         var shots = new[] { "consent.png", "privacy.png", "withdrawn.png" }.Select(n => Path.Combine(dir, n)).ToArray();
         var file = Path.Combine(dir, "script.txt");

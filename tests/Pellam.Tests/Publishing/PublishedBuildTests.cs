@@ -6,15 +6,15 @@ using Pellam.Tests.Support;
 namespace Pellam.Tests.Publishing;
 
 /// <summary>The self-contained Linux build, as a player gets it: complete, answering on the command line, and playing in a window.</summary>
-public class PublishedBuildTests
+[Collection(PublishedGameCollection.Name)]
+public class PublishedBuildTests(PublishedGame published)
 {
-    private static PublishedGame Game
+    private PublishedGame Game
     {
         get
         {
-            var game = PublishedGame.Linux;
-            game.AssertPublished();
-            return game;
+            published.AssertPublished();
+            return published;
         }
     }
 

@@ -6,16 +6,19 @@ namespace Pellam.Tests.Publishing;
 /// <summary>
 /// One self-contained Linux build of the game per test run, made with the same <c>dotnet publish</c> command the
 /// README gives, into a folder of its own (intermediate files included, so the working tree's obj/ is not touched).
+/// The tests of the build and its packages share it (<see cref="PublishedGameCollection"/>); it goes, the
+/// intermediate files at once, the rest when they are done.
 /// </summary>
-public sealed class PublishedGame
+public sealed class PublishedGame : IDisposable
 {
     public const string RuntimeIdentifier = "linux-x64";
-    private static readonly Lazy<PublishedGame> Shared = new(static () => new PublishedGame(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private PublishedGame()
+    private readonly string work;
+
+    public PublishedGame()
     {
         RepositoryRoot = FindRepositoryRoot();
-        var work = GameProcess.TempDir();
+        work = GameProcess.TempDir();
         Folder = Path.Combine(work, "Pellam");
         var psi = new ProcessStartInfo { FileName = "dotnet", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = RepositoryRoot };
         foreach (var a in new[]
@@ -41,9 +44,11 @@ public sealed class PublishedGame
         ExitCode = p.ExitCode;
         Output = stdout.Result + stderr.Result;
         Elapsed = sw.Elapsed;
+        // Only the published folder is played; the intermediate files are most of the build's size.
+        GameProcess.DeleteFolder(Path.Combine(work, "artifacts"));
     }
 
-    public static PublishedGame Linux => Shared.Value;
+    public void Dispose() => GameProcess.DeleteFolder(work);
 
     public string RepositoryRoot { get; }
     public string Folder { get; }

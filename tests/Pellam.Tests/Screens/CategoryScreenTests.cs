@@ -10,13 +10,6 @@ namespace Pellam.Tests.Screens;
 /// <summary>The category screen: the rounds slider's numbers and words, play, the description, the back key, the keys.</summary>
 public sealed class CategoryScreenTests
 {
-    /// <summary>Registers an empty "GameRoom" when the real one is not in the game, so play has somewhere to go.</summary>
-    private static void EnsureGameRoom(MenuGame game)
-    {
-        if (!game.World.Scenes.IsRegistered(CategoryChoosingControllerUnlocked.GameRoomSceneName))
-            game.World.Scenes.Register(CategoryChoosingControllerUnlocked.GameRoomSceneName, static _ => { });
-    }
-
     [Theory]
     [InlineData(1, "2", "rundy", "po 1 na drużynę")]
     [InlineData(2, "4", "rundy", "po 2 na drużynę")]
@@ -49,7 +42,6 @@ public sealed class CategoryScreenTests
     public void Play_at_3_stores_6_rounds_and_the_category_and_starts_the_game_room_with_its_sound()
     {
         using var game = new MenuGame();
-        EnsureGameRoom(game);
         var screen = game.OpenCategory("Sport");
         screen.playersNumberSlider!.Value = 3;
         game.Frame();
@@ -66,7 +58,6 @@ public sealed class CategoryScreenTests
     public void A_slider_value_of_2_point_7_counts_as_2_on_the_screen_and_in_the_session()
     {
         using var game = new MenuGame();
-        EnsureGameRoom(game);
         var screen = game.OpenCategory("Dom");
         var slider = screen.playersNumberSlider!;
         slider.WholeNumbers = false;
@@ -197,7 +188,6 @@ public sealed class CategoryScreenTests
     public void Left_and_right_move_the_slider_and_enter_plays_but_only_while_the_screen_is_on_top()
     {
         using var game = new MenuGame();
-        EnsureGameRoom(game);
         var screen = game.OpenCategory("Jedzenie");
         var slider = screen.playersNumberSlider!;
 
@@ -226,7 +216,6 @@ public sealed class CategoryScreenTests
     public void While_fading_in_the_screen_takes_no_keys()
     {
         using var game = new MenuGame();
-        EnsureGameRoom(game);
         game.OpenMenu();
         game.Frame();
         game.Click("CategoryCard_Jedzenie");

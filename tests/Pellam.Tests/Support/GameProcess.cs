@@ -45,6 +45,18 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
     }
 
+    /// <summary>Deletes a folder of a test and everything in it; a folder that cannot go is left to the run's end.</summary>
+    public static void DeleteFolder(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     public static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "pellam-tests", Guid.NewGuid().ToString("N"));
