@@ -95,8 +95,12 @@ public class CompanionController : Component
         int nextRound = now == CompanionPhase.Review ? r + 1 : r;
         string next = nextRound <= game.RoundsNumber ? TeamNames.Display(nextRound % 2 == 1, upperCase: false) : "";
         hub.Publish(new CompanionState(0, now, r, game.RoundsNumber, blueTurn, TeamNames.Display(blueTurn, upperCase: false), next,
-            s, blue, red, TeamNames.Display(true, false), TeamNames.Display(false, false), shown?.word, shown?.hints.ToArray()));
+            s, blue, red, TeamNames.Display(true, false), TeamNames.Display(false, false), shown?.word, shown?.hints.ToArray(), PageLanguage()));
     }
+
+    /// <summary>The page's language: the game's own, as a language tag ("pl" or "en").</summary>
+    private static string PageLanguage() =>
+        Localisation.LanguageController.instance?.userLanguageString == "English" ? "en" : "pl";
 
     private void ShowCardBack(bool show)
     {

@@ -14,6 +14,7 @@ public static class CompanionJson
         {
             w.WriteStartObject();
             w.WriteNumber("version", s.Version);
+            w.WriteString("lang", s.Language);
             w.WriteString("phase", PhaseName(s.Phase));
             w.WriteNumber("round", s.Round);
             w.WriteNumber("rounds", s.Rounds);

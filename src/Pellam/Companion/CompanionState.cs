@@ -18,7 +18,8 @@ public sealed record CompanionState(
     string BlueName,
     string RedName,
     string? Word,
-    IReadOnlyList<string>? Forbidden)
+    IReadOnlyList<string>? Forbidden,
+    string Language = "pl")
 {
     public static readonly CompanionState Idle = new(0, CompanionPhase.Idle, 0, 0, true, "", "", 0, 0, 0, "", "", null, null);
 
@@ -27,7 +28,7 @@ public sealed record CompanionState(
         Phase == other.Phase && Round == other.Round && Rounds == other.Rounds && BlueTurn == other.BlueTurn
         && Team == other.Team && NextTeam == other.NextTeam && SecondsLeft == other.SecondsLeft
         && BlueScore == other.BlueScore && RedScore == other.RedScore && BlueName == other.BlueName && RedName == other.RedName
-        && Word == other.Word && SameList(Forbidden, other.Forbidden);
+        && Word == other.Word && SameList(Forbidden, other.Forbidden) && Language == other.Language;
 
     private static bool SameList(IReadOnlyList<string>? a, IReadOnlyList<string>? b)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Companion;
 using Pellam.Content;
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Localisation;
@@ -50,6 +51,8 @@ public static class GameRoomScene
 
     public static void Build(Scene scene)
     {
+        // A file dropped during a match waits for the menu (a room started on its own has not seen one yet).
+        _ = PlayerDeckLibrary.instance;
         EnsureMatchSettings();
 
         // The roots are built inactive and woken together, so every Awake sees the whole room.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.App;
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.Privacy;
 using Pellam.Screens;
@@ -20,6 +21,8 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
+        // Files dropped onto the window are heard from the first scene on; the menu takes them in.
+        _ = PlayerDeckLibrary.instance;
         var root = new GameObject("LoadingCanvas");
         root.SetActive(false);
         UiFactory.MakeCanvas(root, 0);

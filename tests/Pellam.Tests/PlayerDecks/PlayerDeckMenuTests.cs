@@ -90,6 +90,22 @@ public sealed class PlayerDeckMenuTests
     }
 
     [Fact]
+    public void A_file_dropped_away_from_the_menu_waits_and_is_taken_in_when_the_menu_comes_back()
+    {
+        using var game = new MenuGame();
+        game.OpenMenu();
+        game.Host.ChangeScene();
+        var source = Outside(game, "mecz.txt", Encoding.UTF8.GetBytes(Animals));
+
+        Drop(game, source);
+        Assert.Empty(Directory.GetFiles(DecksFolder(game)));
+
+        var menu = game.OpenMenu();
+        Assert.Equal("CategoryCard_mecz", menu.categoryCards[^1].GameObject.Name);
+        Assert.StartsWith("Dodano talię „Zwierzaki z podwórka”", game.Text("DeckNoticeText"));
+    }
+
+    [Fact]
     public void Dropping_a_deck_that_is_already_there_says_where_it_is_and_lists_its_problems_again()
     {
         using var game = new MenuGame();

@@ -7,8 +7,9 @@ namespace Pellam.Content.PlayerDecks;
 /// <summary>
 /// The player's own decks: the files of the <see cref="FolderName"/> folder in the data folder, read when the menu
 /// asks (<see cref="Rescan"/>; a file is read again only when its size or time changes), and files dropped onto the
-/// window, checked and copied in under a safe name. A dropped file's answer waits in <see cref="TakeImports"/> for
-/// the menu to show it. Nothing here writes anywhere but into the decks folder, and it never writes over a file.
+/// window, checked and copied in under a safe name. Files are heard in every scene but taken in only when the menu
+/// asks (<see cref="TakeImports"/>), so nothing is read or written in the middle of a match or while the menu is
+/// being prepared in the background. Nothing here writes anywhere but into the decks folder, and it never writes over a file.
 /// </summary>
 public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
 {
@@ -24,7 +25,7 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
     public const int MaxDecks = 200;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    private readonly List<DeckImport> pendingImports = new();
+    private readonly List<string> pendingDrops = new();
     private readonly List<Category> listed = new();
     private readonly List<RefusedFile> refused = new();
     private readonly HashSet<string> announced = new(StringComparer.Ordinal);
@@ -44,11 +45,11 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
     protected override void Update()
     {
         var dropped = Input.DroppedFiles;
-        for (int i = 0; i < dropped.Count; i++) pendingImports.Add(Import(dropped[i]));
+        for (int i = 0; i < dropped.Count; i++) pendingDrops.Add(dropped[i]);
     }
 
-    /// <summary>Whether files were dropped whose answers wait for <see cref="TakeImports"/>.</summary>
-    public bool HasImports => pendingImports.Count > 0;
+    /// <summary>Whether files were dropped that wait for <see cref="TakeImports"/>.</summary>
+    public bool HasImports => pendingDrops.Count > 0;
 
     /// <summary>The refused files of the last scan not yet reported in this run (a file once per reason).</summary>
     public List<RefusedFile> TakeNewlyRefused()
@@ -59,12 +60,15 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
         return fresh;
     }
 
-    /// <summary>The answers to files dropped since the last call, oldest first; the list is emptied.</summary>
+    /// <summary>Takes in the files dropped since the last call, oldest first, and gives their answers.</summary>
     public List<DeckImport> TakeImports()
     {
-        var taken = new List<DeckImport>(pendingImports);
-        pendingImports.Clear();
-        return taken;
+        var answers = new List<DeckImport>(pendingDrops.Count);
+        if (pendingDrops.Count == 0) return answers;
+        var drops = pendingDrops.ToArray();
+        pendingDrops.Clear();
+        foreach (var path in drops) answers.Add(Import(path));
+        return answers;
     }
 
     /// <summary>The player's category of this key, from the last scan.</summary>
