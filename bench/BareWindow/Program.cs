@@ -6,15 +6,19 @@ using RL = Raylib_cs.Raylib;
 
 // The smallest Raylib-cs program that starts like the game: the same resizable 450 × 800 window, the same font
 // (Lato Regular with the Polish letters) and one frame drawn, then the time from process start to that frame and
-// the peak memory, as one JSON line. "--seconds S" keeps drawing for S seconds first, to match a longer game run.
+// the peak memory, as one JSON line. "--seconds S" keeps drawing for S seconds first, to match a longer game run;
+// "--size WxH" opens the window at that size, where each frame is a full clear and a swap: the fill-rate floor the
+// game is measured against. Its frame rate counts the frames after the first 120, as the game's --stats does.
 
 double seconds = 0;
+int width = 450, height = 800;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) seconds = s;
+    else if (args[i] == "--size" && i + 1 < args.Length && TryParseSize(args[++i], out width, out height)) { }
     else
     {
-        Console.Error.WriteLine("Usage: BareWindow [--seconds S]");
+        Console.Error.WriteLine("Usage: BareWindow [--seconds S] [--size WxH]");
         return 2;
     }
 }
@@ -26,7 +30,7 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-RL.InitWindow(450, 800, "Pellam");
+RL.InitWindow(width, height, "Pellam");
 RL.SetExitKey(KeyboardKey.Null);
 RL.SetTargetFPS(60);
 
@@ -41,6 +45,8 @@ var font = RL.LoadFontEx(fontPath, 32, points, points.Length);
 double firstFrameMs = 0;
 var clock = Stopwatch.StartNew();
 int frames = 0;
+const int WarmUpFrames = 120;
+long steadyFrom = 0, lastFrame = 0;
 do
 {
     RL.BeginDrawing();
@@ -48,16 +54,28 @@ do
     RL.DrawTextEx(font, "Zażółć gęślą jaźń", new Vector2(40, 380), 32, 0, Color.White);
     RL.EndDrawing();
     if (frames++ == 0) firstFrameMs = SinceProcessStartMs();
+    lastFrame = Stopwatch.GetTimestamp();
+    if (frames == WarmUpFrames) steadyFrom = lastFrame;
 }
 while (clock.Elapsed.TotalSeconds < seconds && !RL.WindowShouldClose());
 
 double peakMb;
 using (var self = Process.GetCurrentProcess()) peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+double fps = steadyFrom == 0 || lastFrame <= steadyFrom ? 0 : (frames - WarmUpFrames) / Stopwatch.GetElapsedTime(steadyFrom, lastFrame).TotalSeconds;
+int shownWidth = RL.GetScreenWidth(), shownHeight = RL.GetScreenHeight();
 RL.UnloadFont(font);
 RL.CloseWindow();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{{\"firstFrameMs\": {firstFrameMs:0.0}, \"peakWorkingSetMb\": {peakMb:0.0}, \"frames\": {frames}}}"));
+    $"{{\"firstFrameMs\": {firstFrameMs:0.0}, \"peakWorkingSetMb\": {peakMb:0.0}, \"frames\": {frames}, \"framesPerSecond\": {fps:0.00}, \"size\": \"{shownWidth}x{shownHeight}\"}}"));
 return 0;
+
+static bool TryParseSize(string text, out int w, out int h)
+{
+    w = h = 0;
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) && w > 0 && h > 0;
+}
 
 static double SinceProcessStartMs()
 {

@@ -25,13 +25,22 @@ internal sealed class BlurPass : IDisposable
         uniform vec2 direction;
         uniform vec2 texelSize;
         uniform vec4 uvClamp;
+        uniform float rowSpread;
         uniform int pairs;
         uniform float centreWeight;
         uniform float offsets[36];
         uniform float weights[36];
         out vec4 finalColor;
 
-        vec3 tap(vec2 uv) { return texture(texture0, clamp(uv, uvClamp.xy, uvClamp.zw)).rgb; }
+        vec3 fetch(vec2 uv) { return texture(texture0, clamp(uv, uvClamp.xy, uvClamp.zw)).rgb; }
+
+        // With a row spread, two bilinear fetches that far above and below: the average of four rows.
+        vec3 tap(vec2 uv)
+        {
+            if (rowSpread == 0.0) return fetch(uv);
+            vec2 s = vec2(0.0, rowSpread);
+            return 0.5 * (fetch(uv - s) + fetch(uv + s));
+        }
 
         void main()
         {
@@ -44,10 +53,9 @@ internal sealed class BlurPass : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int directionLoc, texelLoc, clampLoc, pairsLoc, centreLoc, offsetsLoc, weightsLoc;
+    private readonly int directionLoc, texelLoc, clampLoc, rowSpreadLoc, pairsLoc, centreLoc, offsetsLoc, weightsLoc;
     private readonly GaussianKernel acrossKernel = new(MaxPairs), downKernel = new(MaxPairs);
     private RenderTexture2D across, down;
-    private int width, height;
 
     public BlurPass()
     {
@@ -61,41 +69,45 @@ internal sealed class BlurPass : IDisposable
         directionLoc = RL.GetShaderLocation(shader, "direction");
         texelLoc = RL.GetShaderLocation(shader, "texelSize");
         clampLoc = RL.GetShaderLocation(shader, "uvClamp");
+        rowSpreadLoc = RL.GetShaderLocation(shader, "rowSpread");
     }
 
     public bool Valid { get; }
 
     /// <summary>
-    /// Blurs the pixels [x0, x1) × [y0, y1) of <paramref name="source"/> (window pixels, y down; the source holds the
-    /// frame's pixels, stored bottom-up, at least around that area). Call outside of any
-    /// texture mode, with scissoring off; returns how the frame finds the result. Strong blurs run at half or
-    /// quarter resolution (the result is smooth, so the bilinear enlargement does not show) at a fraction of the cost.
+    /// Blurs the window pixels [x0, x1) × [y0, y1) (y down). <paramref name="source"/> holds a copy of the window's
+    /// pixels [ox, ox + cw) × [oy, oy + ch) in its top-left corner (stored bottom-up, as the frame is), which covers
+    /// the area and what the passes reach around it; nothing outside the copy is read. <paramref name="frameHeight"/>
+    /// is the window's height, in which the frame finds the result. Call outside of any texture mode, with
+    /// scissoring off; returns how the frame finds the result. Strong blurs run at a fraction of the resolution (the
+    /// result is smooth, so the bilinear enlargement does not show) at a fraction of the cost.
     /// </summary>
-    public Backdrop Run(RenderTexture2D source, int x0, int y0, int x1, int y1, float sigma)
+    public Backdrop Run(RenderTexture2D source, int ox, int oy, int cw, int ch, int frameHeight, int x0, int y0, int x1, int y1, float sigma)
     {
         int fw = source.Texture.Width, fh = source.Texture.Height;
-        EnsureTargets(fw, fh);
         sigma = Math.Clamp(sigma, 0f, MaxSigma);
-        // The first pass blurs across at full strength, centred on every other column of the frame (on texel centres,
-        // where the paired fetches are exact), and averages each pair of rows through bilinear filtering; the second
-        // blurs that half-size copy downwards at half the strength.
-        int d = sigma >= 3f ? 2 : 1;
+        // The first pass blurs across at full strength, centred on every d-th column of the copy (on texel centres,
+        // where the paired fetches are exact), and averages each d rows: two through bilinear filtering, four with a
+        // second fetch a row further each way; the second blurs that reduced copy downwards at the strength over d.
+        int d = StepFor(sigma);
         acrossKernel.Build(sigma);
         downKernel.Build(sigma / d);
-        int bw = (x1 - x0 + d - 1) / d, bh = (y1 - y0 + d - 1) / d;
+        int lx0 = x0 - ox, ly0 = y0 - oy, lx1 = x1 - ox, ly1 = y1 - oy;
+        int bw = (lx1 - lx0 + d - 1) / d, bh = (ly1 - ly0 + d - 1) / d;
         // The first pass also covers the rows the second one reaches into, starting a whole step above the region.
-        int reach = (int)MathF.Ceiling(sigma * 3f) + d;
-        int ay0 = y0 - d * ((y0 - Math.Max(0, y0 - reach)) / d);
-        int ay1 = Math.Min(fh, y1 + reach);
+        int reach = Reach(sigma);
+        int ay0 = ly0 - d * ((ly0 - Math.Max(0, ly0 - reach)) / d);
+        int ay1 = Math.Min(ch, ly1 + reach);
         int ah = (ay1 - ay0 + d - 1) / d;
-        int dy = (y0 - ay0) / d;
+        int dy = (ly0 - ay0) / d;
+        EnsureTargets(bw, ah, bh);
 
         RL.BeginTextureMode(across);
         RL.BeginShaderMode(shader);
         SetPass(acrossKernel, new Vector2(1, 0), new Vector2(1f / fw, d / (float)fh),
-            new Vector4(0.5f / fw, 0.5f / fh, 1f - 0.5f / fw, 1f - 0.5f / fh));
+            new Vector4(0.5f / fw, 1f - (ch - 0.5f) / fh, (cw - 0.5f) / fw, 1f - 0.5f / fh), d == 4 ? 1f / fh : 0f);
         float shift = 0.5f * (d - 1);
-        Quad(source.Texture.Id, bw, ah, (x0 - shift) / fw, 1f - ay0 / (float)fh, (x0 + bw * d - shift) / fw, 1f - (ay0 + ah * d) / (float)fh);
+        Quad(source.Texture.Id, bw, ah, (lx0 - shift) / fw, 1f - ay0 / (float)fh, (lx0 + bw * d - shift) / fw, 1f - (ay0 + ah * d) / (float)fh);
         RL.EndShaderMode();
         RL.EndTextureMode();
         PixelSpace.Enter();
@@ -104,7 +116,7 @@ internal sealed class BlurPass : IDisposable
         RL.BeginTextureMode(down);
         RL.BeginShaderMode(shader);
         SetPass(downKernel, new Vector2(0, 1), new Vector2(1f / aw, 1f / aht),
-            new Vector4(0.5f / aw, 1f - (ah - 0.5f) / aht, (bw - 0.5f) / aw, 1f - 0.5f / aht));
+            new Vector4(0.5f / aw, 1f - (ah - 0.5f) / aht, (bw - 0.5f) / aw, 1f - 0.5f / aht), 0f);
         Quad(across.Texture.Id, bw, bh, 0f, 1f - dy / aht, bw / aw, 1f - (dy + bh) / aht);
         RL.EndShaderMode();
         RL.EndTextureMode();
@@ -112,12 +124,26 @@ internal sealed class BlurPass : IDisposable
 
         float tw = down.Texture.Width, th = down.Texture.Height;
         return new Backdrop(true, down.Texture,
-            new Vector4(shift - x0, y0 + d * th - fh, 1f / (d * tw), 1f / (d * th)),
+            new Vector4(shift - x0, y0 + d * th - frameHeight, 1f / (d * tw), 1f / (d * th)),
             new Vector4(0.5f / tw, 1f - (bh - 0.5f) / th, (bw - 0.5f) / tw, 1f - 0.5f / th));
     }
 
-    private void SetPass(GaussianKernel kernel, Vector2 direction, Vector2 texel, Vector4 clamp)
+    /// <summary>
+    /// How many of the frame's pixels one pixel of the reduced copy stands for, each way: the blurred result has no
+    /// detail finer than about a deviation, so a step up to half of it looks the same once enlarged bilinearly.
+    /// </summary>
+    public static int StepFor(float sigma) => sigma >= 12f ? 4 : sigma >= 3f ? 2 : 1;
+
+    /// <summary>How far beyond the blurred area the passes read: three deviations and a step of the reduced copy.</summary>
+    public static int Reach(float sigma)
     {
+        sigma = Math.Clamp(sigma, 0f, MaxSigma);
+        return (int)MathF.Ceiling(sigma * 3f) + StepFor(sigma);
+    }
+
+    private void SetPass(GaussianKernel kernel, Vector2 direction, Vector2 texel, Vector4 clamp, float rowSpread)
+    {
+        RL.SetShaderValue(shader, rowSpreadLoc, rowSpread, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, pairsLoc, kernel.Pairs, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, centreLoc, kernel.CentreWeight, ShaderUniformDataType.Float);
         if (kernel.Pairs > 0)
@@ -146,31 +172,33 @@ internal sealed class BlurPass : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Both passes' textures are as large as the frame, so any region fits; made again when the window grows.</summary>
-    private void EnsureTargets(int fw, int fh)
+    /// <summary>
+    /// Each pass's texture is as large as the part of it the pass covers (rounded up), made again when an area does
+    /// not fit or when it is far larger than the area needs (after the window shrank).
+    /// </summary>
+    private void EnsureTargets(int w, int acrossHeight, int downHeight)
     {
-        if (width >= fw && height >= fh && across.Id != 0) return;
-        UnloadTargets();
-        width = Math.Max(width, fw);
-        height = Math.Max(height, fh);
-        across = MakeTarget(width, height);
-        down = MakeTarget(width, height);
+        if (!Fits(across, w, acrossHeight))
+        {
+            ColourTarget.Unload(ref across);
+            across = ColourTarget.Make(ColourTarget.RoundUp(w), ColourTarget.RoundUp(acrossHeight));
+        }
+        if (!Fits(down, w, downHeight))
+        {
+            ColourTarget.Unload(ref down);
+            down = ColourTarget.Make(ColourTarget.RoundUp(w), ColourTarget.RoundUp(downHeight));
+        }
     }
 
-    private static RenderTexture2D MakeTarget(int w, int h)
-    {
-        var t = RL.LoadRenderTexture(w, h);
-        RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
-        return t;
-    }
+    /// <summary>Whether <paramref name="t"/> holds w × h and is not more than twice as large as that (plus the rounding) either way.</summary>
+    public static bool Fits(RenderTexture2D t, int w, int h) =>
+        t.Id != 0 && t.Texture.Width >= w && t.Texture.Height >= h
+        && t.Texture.Width <= 2 * w + ColourTarget.Granule && t.Texture.Height <= 2 * h + ColourTarget.Granule;
 
     private void UnloadTargets()
     {
-        if (across.Id != 0) RL.UnloadRenderTexture(across);
-        if (down.Id != 0) RL.UnloadRenderTexture(down);
-        across = default;
-        down = default;
+        ColourTarget.Unload(ref across);
+        ColourTarget.Unload(ref down);
     }
 
     public void Dispose()

@@ -155,11 +155,26 @@ internal sealed class FontAtlases
             broken = true;
             return -1;
         }
+        FreeGlyphImages(font);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         atlases[slot] = new FontAtlas { Size = size, Font = font, Baseline = RaylibBaseline(Font.Face, size), LastUsed = frame };
         if (slot == Count) Count++;
         return slot;
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph's pixels in memory beside the atlas, for drawing text into images; text is
+    /// drawn here from the atlas texture only, and at large sizes those copies weigh megabytes. Unloading the font
+    /// later frees an emptied image as nothing.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Raylib_cs.Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>

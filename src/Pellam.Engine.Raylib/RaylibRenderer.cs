@@ -13,7 +13,7 @@ namespace Pellam.Engine.Raylib;
 /// smooth edges; the rest is drawn with raylib's calls, in the same batch (the shape shader draws raylib's quads
 /// plainly, so the shader mode is left only around a blur). Text is drawn glyph by glyph from atlases rasterised at the size it
 /// is shown, on whole pixels when it is not rotated. Clips are a scissor stack. A blur copies the part of the back
-/// buffer it reads into a texture of the window's size first (only frames with a visible blur pay for a copy), and
+/// buffer it reads into a texture of that part's size first (only frames with a visible blur pay for a copy), and
 /// when nothing beneath it changed since the last frame (<see cref="DrawnContentHash"/>) it draws the last blurred
 /// copy again instead. Nothing here allocates in a steady frame.
 /// </summary>
@@ -32,7 +32,7 @@ internal sealed class RaylibRenderer : IDisposable
     private Rect[] clips = new Rect[16];
     private int clipDepth;
     private bool inShapeMode, warnedBlur;
-    // What a blur reads: a copy of the back buffer's pixels around the blurred area, the window's size.
+    // What a blur reads: a copy of the back buffer's pixels around the blurred area, in its top-left corner.
     private RenderTexture2D backdropSource;
     private int frameWidth, frameHeight;
     private int frameNumber;
@@ -98,26 +98,25 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>How many textures were made from pictures decoded ahead.</summary>
     public int TexturesFromPreloads => textures.MadeFromPreloads;
 
-    /// <summary>The texture a blur reads, as large as the window (made on the first blur, again after a resize).</summary>
-    private void EnsureBackdropSource()
+    /// <summary>The texture a blur reads, about as large as the copy it holds (made again when that does not fit or is far smaller).</summary>
+    private void EnsureBackdropSource(int w, int h)
     {
-        if (backdropSource.Id != 0 && backdropSource.Texture.Width == frameWidth && backdropSource.Texture.Height == frameHeight) return;
-        if (backdropSource.Id != 0) RL.UnloadRenderTexture(backdropSource);
-        backdropSource = RL.LoadRenderTexture(frameWidth, frameHeight);
-        RL.SetTextureFilter(backdropSource.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(backdropSource.Texture, TextureWrap.Clamp);
+        if (BlurPass.Fits(backdropSource, w, h)) return;
+        ColourTarget.Unload(ref backdropSource);
+        backdropSource = ColourTarget.Make(ColourTarget.RoundUp(w), ColourTarget.RoundUp(h));
     }
 
     /// <summary>
-    /// Copies the window pixels [x0, x1) × [y0, y1) (y down) of the back buffer to the same place in
-    /// <see cref="backdropSource"/>. Both are stored bottom-up, so the copy keeps its rows where they are.
+    /// Copies the window pixels [x0, x1) × [y0, y1) (y down) of the back buffer to the top-left corner of
+    /// <see cref="backdropSource"/>. Both are stored bottom-up, so the copy keeps its rows in their order.
     /// </summary>
     private void CopyToBackdropSource(int x0, int y0, int x1, int y1)
     {
+        int top = backdropSource.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, backdropSource.Id);
-        BlitFramebuffer(x0, frameHeight - y1, x1, frameHeight - y0, x0, frameHeight - y1, x1, frameHeight - y0, GlColorBufferBit);
+        BlitFramebuffer(x0, frameHeight - y1, x1, frameHeight - y0, 0, top - (y1 - y0), x1 - x0, top, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
@@ -236,11 +235,20 @@ internal sealed class RaylibRenderer : IDisposable
         PlainMode();
         if (clipDepth > 0) RL.EndScissorMode();
         RL.EndBlendMode();
-        // The passes read up to three deviations (and a step of the half-size pass) beyond the area.
-        int reach = (int)MathF.Ceiling(Math.Clamp(sigma, 0f, BlurPass.MaxSigma) * 3f) + 2;
-        EnsureBackdropSource();
-        CopyToBackdropSource(Math.Max(0, x0 - reach), Math.Max(0, y0 - reach), Math.Min(frameWidth, x1 + reach), Math.Min(frameHeight, y1 + reach));
-        lastBackdrop = blur.Run(backdropSource, x0, y0, x1, y1, sigma);
+        // The passes read up to three deviations (and a step of the reduced pass) beyond the area.
+        int reach = BlurPass.Reach(sigma);
+        int cx0 = Math.Max(0, x0 - reach), cy0 = Math.Max(0, y0 - reach);
+        int cx1 = Math.Min(frameWidth, x1 + reach), cy1 = Math.Min(frameHeight, y1 + reach);
+        EnsureBackdropSource(cx1 - cx0, cy1 - cy0);
+        if (backdropSource.Id == 0)
+        {
+            // The driver gave no target: the element is drawn without its blur rather than over a stale one.
+            BeginFrameBlend();
+            if (clipDepth > 0) ApplyClip();
+            return Backdrop.None;
+        }
+        CopyToBackdropSource(cx0, cy0, cx1, cy1);
+        lastBackdrop = blur.Run(backdropSource, cx0, cy0, cx1 - cx0, cy1 - cy0, frameHeight, x0, y0, x1, y1, sigma);
         lastBlurKey = digest;
         BeginFrameBlend();
         if (clipDepth > 0) ApplyClip();
@@ -382,7 +390,6 @@ internal sealed class RaylibRenderer : IDisposable
         fonts.Dispose();
         shapes.Dispose();
         blur.Dispose();
-        if (backdropSource.Id != 0) RL.UnloadRenderTexture(backdropSource);
-        backdropSource = default;
+        ColourTarget.Unload(ref backdropSource);
     }
 }

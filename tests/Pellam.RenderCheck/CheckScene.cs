@@ -27,6 +27,7 @@ internal sealed class CheckScene
     private readonly List<(string Name, RectTransform Rect, float Ascent)> baselines = new();
     private readonly List<Image> stripeImages = new();
     private GameObject innerBlurObject = null!;
+    private GameObject strongBlurObject = null!;
 
     public static CheckScene Build(GameWorld world, string outDir)
     {
@@ -103,6 +104,17 @@ internal sealed class CheckScene
         s.Point("late bar inside the mask", lateBar, 0.5f, 0.5f, LateBarColor);
         s.Point("late bar outside the mask", lateBar, 0.9f, 0.5f, Background);
 
+        // A word on a light card under a blur as strong as a large window's card blur, which runs on a copy of a
+        // quarter of the resolution each way: the letters must melt into one another.
+        var wordCard = Box("strong blur card", root, 390, 780, 300, 190, new Image { Color = CardColor });
+        var strongWord = new GameObject("strong blur word", wordCard.Transform);
+        strongWord.RectTransform.Stretch();
+        strongWord.AddComponent(new Text { Value = "Żółw", Font = bold, FontSize = 80, Color = Color.Hex("#1E2A44"), Alignment = TextAnchor.MiddleCenter });
+        var strongBlur = new Material(Material.BlurShader);
+        strongBlur.SetFloat("_Radius", 16f);
+        s.strongBlurObject = Box("strong blur", root, 390, 780, 300, 190, new Image { Color = Color.White, Material = strongBlur });
+        s.areas.Add(("strongly blurred word", wordCard.RectTransform, new Vector2(0.3f, 0.42f), new Vector2(0.7f, 0.58f)));
+
         // Stripes and a word, the right half under a rounded blur.
         var stripes = Box("stripes", root, 40, 1000, 640, 220, new Image { Color = StripesColor });
         for (int i = 0; i < 640 / 16; i++)
@@ -122,8 +134,12 @@ internal sealed class CheckScene
         return s;
     }
 
-    /// <summary>Takes the blur inside the mask away, so the stripes' blur is the only one in the frame.</summary>
-    public void KeepOneBlur() => innerBlurObject.SetActive(false);
+    /// <summary>Takes the blur inside the mask and the word's strong blur away, so the stripes' blur is the only one in the frame.</summary>
+    public void KeepOneBlur()
+    {
+        innerBlurObject.SetActive(false);
+        strongBlurObject.SetActive(false);
+    }
 
     /// <summary>Paints the stripes in the stripes' own dark colour, so the blurred half must turn flat and dark.</summary>
     public void DarkenStripes()

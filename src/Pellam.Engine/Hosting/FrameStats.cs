@@ -32,6 +32,8 @@ public sealed class FrameStats : IFrameHook
     private readonly long createdAt;
     private long frames, allocFrames, allocatingFrames;
     private long frameStart, updateEnd, drawnAt, allocAtFrameStart;
+    // When the warm-up frames had all been presented, and when the latest frame was: the steady frame rate.
+    private long steadyFrom, lastFrameEnd;
     private float maxUpdate, maxRender;
     private long maxAlloc;
     private long heldBackReadyAt;
@@ -50,6 +52,13 @@ public sealed class FrameStats : IFrameHook
 
     /// <summary>Frames measured so far.</summary>
     public long Frames => frames;
+
+    /// <summary>
+    /// Frames a second of real time after the warm-up frames (null until a frame past them): with the 60 Hz cap, how
+    /// close the game keeps to it.
+    /// </summary>
+    public double? SteadyFramesPerSecond =>
+        frames <= WarmUpFrames || lastFrameEnd <= steadyFrom ? null : (frames - WarmUpFrames) / ((lastFrameEnd - steadyFrom) * msPerTick / 1000.0);
 
     /// <summary>Milliseconds from process start until a held-back background load was first ready; null before.</summary>
     public double? HeldBackReadyMs => heldBackReadyAt == 0 ? null : SinceProcessStartMs(heldBackReadyAt);
@@ -102,6 +111,8 @@ public sealed class FrameStats : IFrameHook
             allocFrames++;
         }
         frames++;
+        if (frames == WarmUpFrames) steadyFrom = now;
+        lastFrameEnd = now;
         // The next frame's work starts now; reading the counter again leaves out what this hook did.
         frameStart = now;
         allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
@@ -117,6 +128,8 @@ public sealed class FrameStats : IFrameHook
         WriteMs(w, "firstFrameMs", host.FirstFrameMs);
         WriteMs(w, "firstGameFrameMs", host.FirstGameFrameMs);
         WriteMs(w, "menuReadyMs", HeldBackReadyMs);
+        if (SteadyFramesPerSecond is { } fps) w.WriteNumber("framesPerSecond", Math.Round(fps, 2));
+        else w.WriteNull("framesPerSecond");
         if (heldBackScene is null) w.WriteNull("menuReadyScene");
         else w.WriteString("menuReadyScene", heldBackScene);
         WriteSpread(w, "updateMs", updateMs, Kept(frames), maxUpdate, digits: 4);

@@ -17,6 +17,26 @@ public class SessionData : Singleton<SessionData>
     public const string DecksFolder = "CategoriesQuestions/";
     public const string DeckPrefix = "category_";
 
+    /// <summary>
+    /// The resource path of a category's deck in an edition: the Polish decks lie in the decks folder itself, every
+    /// other edition's in a folder of its name ("CategoriesQuestions/English/category_Zwierzeta").
+    /// </summary>
+    public static string DeckPath(string categoryName, SystemLanguage language) =>
+        language == SystemLanguage.Polish ? DecksFolder + DeckPrefix + categoryName
+            : DecksFolder + language + "/" + DeckPrefix + categoryName;
+
+    /// <summary>The edition whose decks are dealt: the game's language.</summary>
+    public static SystemLanguage DeckLanguage => Localisation.GameLanguage.GetSystemLanguageForDevice();
+
+    /// <summary>
+    /// Whether the menu offers a category of the game in <paramref name="language"/>: always in Polish (the edition
+    /// every category is written for; a missing deck is said when it is played), in any other edition only when
+    /// that edition has a deck for it.
+    /// </summary>
+    public static bool IsOffered(Category category, SystemLanguage language) =>
+        category.playerDeck is not null || language == SystemLanguage.Polish
+        || Resources.Load<TextAsset>(DeckPath(category.categoryName, language)) is not null;
+
     /// <summary>Rounds of the match, both teams together.</summary>
     public int roundsNumber = 0;
 
@@ -61,12 +81,12 @@ public class SessionData : Singleton<SessionData>
         if (categoryName.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal)
             && PlayerDeckLibrary.instance?.Find(categoryName)?.playerDeck is { } own)
             return own.CopyCards();
-        var path = DecksFolder + DeckPrefix + categoryName;
+        var path = DeckPath(categoryName, DeckLanguage);
         var asset = Resources.Load<TextAsset>(path);
         if (asset is null && missingWarned.Add(path))
             Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        return DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
+        return DeckReader.ReadCards(deck, Localisation.GameCulture.Words, asset?.FilePath ?? path);
     }
 
     /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>

@@ -22,6 +22,9 @@ public class RoundReviewController : Component, IBackAction
     public const string ForbiddenSection = "RoundReview_Forbidden";
     public const string NotPlayedSection = "RoundReview_NotPlayed";
     public const string PointsSection = "RoundReview_Points";
+
+    /// <summary>The points as one point is written ("1 pt" beside "2 pts").</summary>
+    public const string OnePointSection = "RoundReview_Point";
     public const string EmptySection = "RoundReview_Empty";
 
     public Text titleText = null!;
@@ -172,7 +175,7 @@ public class RoundReviewController : Component, IBackAction
         int guessed = 0;
         foreach (var r in game.RoundResults)
             if (r.Answer == CardAnswer.Guessed) guessed++;
-        var pattern = LanguageController.instance?.GetLocalizedString(PointsSection) ?? "";
+        var pattern = LanguageController.instance?.GetLocalizedString(guessed == 1 ? OnePointSection : PointsSection) ?? "";
         pointsText.Value = pattern.Contains("{0}") ? string.Format(CultureInfo.InvariantCulture, pattern, guessed) : guessed.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -1,12 +1,15 @@
 using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
+using Pellam.Settings;
 
 namespace Pellam.Localisation;
 
 /// <summary>
-/// Chooses the game language once, loads that language's text file, and answers lookups by section name: a text
-/// is the value of the key "text" in the section of that name.
+/// Chooses the game language at start, loads that language's text file, and answers lookups by section name: a
+/// text is the value of the key "text" in the section of that name. <see cref="SetLanguage"/> switches the edition
+/// while the game runs: the choice is kept in the settings file, and <see cref="LanguageChanged"/> tells every
+/// open screen to show its texts anew.
 /// </summary>
 public class LanguageController : Singleton<LanguageController>
 {
@@ -15,6 +18,15 @@ public class LanguageController : Singleton<LanguageController>
     public const string LANGUAGE_DIRECTIORY = "Languages/";
 
     private SystemLanguage userLanguage;
+
+    /// <summary>The language the game's texts and decks are in.</summary>
+    public SystemLanguage Language => userLanguage;
+
+    /// <summary>Raised after the player switched the language and its texts are loaded.</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>The resource path of a language's text file, such as "Languages/Strings_English".</summary>
+    public static string FilePath(SystemLanguage language) => LANGUAGE_DIRECTIORY + LANGUAGE_FILE_PREFIX + language;
 
     /// <summary>The game language's name as used in the file name, such as "Polish".</summary>
     public string userLanguageString = "";
@@ -34,6 +46,19 @@ public class LanguageController : Singleton<LanguageController>
         Log.Info("Język w którym wyświetlamy teksty: " + userLanguageString);
     }
 
+    /// <summary>
+    /// Plays in <paramref name="language"/> (one of <see cref="GameLanguage.Editions"/>) from now on: remembered in
+    /// the settings file, its texts loaded, every open screen told.
+    /// </summary>
+    public void SetLanguage(SystemLanguage language)
+    {
+        if (Array.IndexOf(GameLanguage.Editions, language) < 0 || language == userLanguage) return;
+        GameSettings.Current.SetLanguage(language.ToString());
+        InitializeUserLanguage();
+        InitializeUserLanguageData();
+        LanguageChanged?.Invoke();
+    }
+
     public void InitializeUserLanguageData()
     {
         CloseCurrentLanguageFile();
@@ -46,7 +71,7 @@ public class LanguageController : Singleton<LanguageController>
 
     private void LoadCurrentLanguageIniParser()
     {
-        var path = LANGUAGE_DIRECTIORY + LANGUAGE_FILE_PREFIX + userLanguageString;
+        var path = FilePath(userLanguage);
         var asset = Resources.Load<TextAsset>(path);
         languageFileMissing = asset is null;
         if (asset is null) Log.Warning("The language file " + path + " is missing from the content " + GameWorld.Current.Resources.Root + "; the game's texts show empty");
@@ -129,11 +154,5 @@ public class LanguageController : Singleton<LanguageController>
         var value = file.ReadValue(sectionName, LANGUAGE_KEY, "");
         TestValueForEmptyString(value, sectionName);
         return value;
-    }
-
-    private void Initialize()
-    {
-        InitializeUserLanguage();
-        InitializeUserLanguageData();
     }
 }

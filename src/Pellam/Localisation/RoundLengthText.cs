@@ -5,7 +5,7 @@ namespace Pellam.Localisation;
 
 /// <summary>
 /// A localised sentence that names the round length ("Runda trwa {0}."): "{0}" becomes the chosen length in words
-/// (sections "RoundLength_" + seconds), and the text follows the setting when it changes.
+/// (sections "RoundLength_" + seconds), and the text follows the setting and the language when they change.
 /// </summary>
 public class RoundLengthText : Component
 {
@@ -13,13 +13,25 @@ public class RoundLengthText : Component
 
     public string sectionName = "";
 
+    private GameSettings? settings;
+    private LanguageController? listened;
+
     protected override void Awake()
     {
-        GameSettings.Current.Changed += Show;
+        settings = GameSettings.Current;
+        settings.Changed += Show;
+        listened = LanguageController.instance;
+        if (listened is not null) listened.LanguageChanged += Show;
         Show();
     }
 
-    protected override void OnDestroy() => GameSettings.Current.Changed -= Show;
+    protected override void OnDestroy()
+    {
+        if (settings is not null) settings.Changed -= Show;
+        if (listened is not null) listened.LanguageChanged -= Show;
+        settings = null;
+        listened = null;
+    }
 
     private void Show()
     {

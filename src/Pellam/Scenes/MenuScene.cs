@@ -26,7 +26,7 @@ public static class MenuScene
     public static readonly Vector2 CellSpacing = new(40, 40);
 
     /// <summary>Height of the options panel; the list keeps this much room below its last row.</summary>
-    public const float OptionsHeight = 300f;
+    public const float OptionsHeight = 390f;
 
     /// <summary>Where the list's viewport begins, below the logo and the hint.</summary>
     public const float ListTop = 300f;
@@ -51,7 +51,8 @@ public static class MenuScene
         Resources.Load<Sprite>(TitleLogoPath);
         Resources.Load<Font>(GameFonts.BoldPath);
         Resources.Load<Font>(GameFonts.BlackPath);
-        Resources.Load<TextAsset>(LanguageController.LANGUAGE_DIRECTIORY + LanguageController.LANGUAGE_FILE_PREFIX + GameLanguage.GetSystemLanguageForDevice());
+        // Every edition's texts: the player may switch the language in the menu's options.
+        foreach (var edition in GameLanguage.Editions) Resources.Load<TextAsset>(LanguageController.FilePath(edition));
         Resources.LoadAll<AudioClip>("Sounds/");
         _ = MenuArt.SoftShadow;
         _ = MenuArt.Header;
@@ -156,5 +157,6 @@ public static class MenuScene
 
         root.SetActive(true);
         fade.SetActive(true);
+        SecondCopyPanel.ShowIfNeeded();
     }
 }

@@ -45,8 +45,12 @@ public class MainMenuController : Component, IBackAction
     /// <summary>How far the title logo moves on a screen with a notch (negative: down).</summary>
     public readonly float notchLogoMove = -40f;
 
+    private Localisation.LanguageController? language;
+
     protected override void Awake()
     {
+        language = Localisation.LanguageController.instance;
+        if (language is not null) language.LanguageChanged += OnLanguageChanged;
         RODO.TryOpenRODOPanel();
         Globals.instance.backManager.RegisterObject(this);
         SetOptionsPanelDependingOnPlatform();
@@ -88,13 +92,37 @@ public class MainMenuController : Component, IBackAction
         optionsPanel = ios ? optionsPanelIOS : optionsPanelAndroid;
     }
 
+    protected override void OnDestroy()
+    {
+        if (language is not null) language.LanguageChanged -= OnLanguageChanged;
+        language = null;
+    }
+
+    /// <summary>Another edition has other decks: the grid is made again with the categories it offers.</summary>
+    private void OnLanguageChanged()
+    {
+        foreach (var card in categoryCards) RemoveCard(card);
+        categoryCards.Clear();
+        LoadCategories();
+        SetScrollViewData();
+    }
+
+    private static void RemoveCard(CategoryCardController card)
+    {
+        // Out of the grid now; gone at the end of the frame.
+        card.GameObject.Transform.SetParent(null);
+        card.GameObject.SetActive(false);
+        Destroy(card.GameObject);
+    }
+
     private void LoadCategories()
     {
         if (scrollViewContent is null) return;
         var categories = CategoriesManager.instance?.GetCategories() ?? [];
+        var edition = SessionData.DeckLanguage;
         foreach (var category in categories)
         {
-            if (!category.IsComplete()) continue;
+            if (!category.IsComplete() || !SessionData.IsOffered(category, edition)) continue;
             var card = CategoryCardController.CreateCategoryCardButton(category, scrollViewContent);
             if (card is not null) categoryCards.Add(card);
         }
@@ -120,10 +148,7 @@ public class MainMenuController : Component, IBackAction
             var card = categoryCards[i];
             if (card.category?.playerDeck is null) continue;
             categoryCards.RemoveAt(i);
-            // Out of the grid now; gone at the end of the frame.
-            card.GameObject.Transform.SetParent(null);
-            card.GameObject.SetActive(false);
-            Destroy(card.GameObject);
+            RemoveCard(card);
         }
         AddPlayerDecks();
         SetScrollViewData();

@@ -15,10 +15,13 @@ public class RoundsPerTeamNote : Component
 
     private string pattern = "";
     private int shown = -1;
+    private LanguageController? listened;
 
     protected override void Awake()
     {
-        pattern = LanguageController.instance?.GetLocalizedString(sectionName) ?? "";
+        listened = LanguageController.instance;
+        if (listened is not null) listened.LanguageChanged += OnLanguageChanged;
+        pattern = listened?.GetLocalizedString(sectionName) ?? "";
         if (slider is not null) slider.OnValueChanged += OnSliderChanged;
     }
 
@@ -27,6 +30,15 @@ public class RoundsPerTeamNote : Component
     protected override void OnDestroy()
     {
         if (slider is not null) slider.OnValueChanged -= OnSliderChanged;
+        if (listened is not null) listened.LanguageChanged -= OnLanguageChanged;
+        listened = null;
+    }
+
+    private void OnLanguageChanged()
+    {
+        pattern = listened?.GetLocalizedString(sectionName) ?? "";
+        shown = -1;
+        Show();
     }
 
     private void OnSliderChanged(float value) => Show();

@@ -23,6 +23,7 @@ public sealed class GameSettings
     private const string BlueTeamKey = "blueTeam";
     private const string RedTeamKey = "redTeam";
     private const string CompanionKey = "companion";
+    private const string LanguageKey = "language";
 
     private readonly string path;
     private readonly List<KeyValuePair<string, string>> unknown = new();
@@ -40,6 +41,12 @@ public sealed class GameSettings
 
     /// <summary>Whether the game serves the companion page for the explainer's phone (off until the player turns it on).</summary>
     public bool Companion { get; private set; }
+
+    /// <summary>
+    /// The edition the player chose in the options ("Polish", "English"); empty until they choose, and the system's
+    /// language decides meanwhile.
+    /// </summary>
+    public string Language { get; private set; } = "";
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
@@ -90,8 +97,9 @@ public sealed class GameSettings
             new(RedTeamKey, RedTeamName),
             new(CompanionKey, Companion ? "on" : "off"),
         };
+        if (Language.Length > 0) entries.Add(new(LanguageKey, Language));
         entries.AddRange(unknown);
-        return KeyValueFile.Format(Header, "Pellam: the settings (round length in seconds, team names, the explainer's phone)", entries);
+        return KeyValueFile.Format(Header, "Pellam: the settings (round length in seconds, team names, the explainer's phone, the language)", entries);
     }
 
     public string TeamName(bool blue) => blue ? BlueTeamName : RedTeamName;
@@ -100,6 +108,14 @@ public sealed class GameSettings
     {
         if (on == Companion) return;
         Companion = on;
+        SaveAndNotify();
+    }
+
+    /// <summary>Keeps the player's choice of edition; a name that is not one of <see cref="Localisation.GameLanguage.Editions"/> is ignored.</summary>
+    public void SetLanguage(string edition)
+    {
+        if (!Localisation.GameLanguage.IsEdition(edition) || edition == Language) return;
+        Language = edition;
         SaveAndNotify();
     }
 
@@ -159,6 +175,10 @@ public sealed class GameSettings
             case CompanionKey:
                 if (value is "on" or "off") Companion = value == "on";
                 else Log.Warning("The settings file " + path + " has companion=\"" + value + "\"; the companion stays off");
+                break;
+            case LanguageKey:
+                if (Localisation.GameLanguage.IsEdition(value)) Language = value;
+                else Log.Warning("The settings file " + path + " has language=\"" + value + "\", which the game does not speak; the system's language chooses");
                 break;
             default:
                 // A setting of a newer version of the game: kept as it is, so saving here does not lose it.

@@ -45,6 +45,17 @@ public class FrameStatsTests
         Assert.Equal(JsonValueKind.Number, r.GetProperty("gc").GetProperty("gen2").ValueKind);
         Assert.True(r.GetProperty("peakWorkingSetMb").GetDouble() > 1);
         Assert.Equal(JsonValueKind.Null, r.GetProperty("menuReadyMs").ValueKind);
+        Assert.True(r.GetProperty("framesPerSecond").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void Has_no_frame_rate_before_the_warm_up_is_over()
+    {
+        using var t = new TestHost();
+        var stats = new FrameStats();
+        t.Host.AddHook(stats);
+        t.Frame(FrameStats.WarmUpFrames);
+        Assert.Equal(JsonValueKind.Null, Report(t, stats).GetProperty("framesPerSecond").ValueKind);
     }
 
     [Fact]

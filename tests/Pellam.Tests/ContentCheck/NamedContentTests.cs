@@ -33,10 +33,12 @@ public class NamedContentTests
         Assert.True(missing.Count == 0, "sounds named in the code without a clip: " + string.Join(", ", missing));
     }
 
-    [Fact]
-    public void Every_template_builds_without_a_missing_language_section()
+    [Theory]
+    [InlineData("Polish")]
+    [InlineData("English")]
+    public void Every_template_builds_without_a_missing_language_section(string language)
     {
-        using var t = new TestHost();
+        using var t = new TestHost(language: language);
         GameFonts.InstallDefault();
         GameScenes.Register(t.World);
         var session = SessionData.instance!;

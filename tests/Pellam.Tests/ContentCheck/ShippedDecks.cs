@@ -1,6 +1,6 @@
 namespace Pellam.Tests.ContentCheck;
 
-/// <summary>Where the game's decks, fonts and the reviewed lists of the Polish edition are, and its rules.</summary>
+/// <summary>Where the game's decks, fonts and the reviewed lists of each edition are, and their rules.</summary>
 public static class ShippedDecks
 {
     public const int MinimumCards = 250;
@@ -21,6 +21,28 @@ public static class ShippedDecks
     }
 
     public static string[] Decks => Directory.GetFiles(DecksFolder, "category_*.ini");
+
+    /// <summary>The English edition's decks lie in a folder of their own, with the same category keys.</summary>
+    public const int EnglishMinimumCards = 200;
+
+    public static string EnglishDecksFolder => Path.Combine(DecksFolder, "English");
+
+    public static string[] EnglishDecks => Directory.GetFiles(EnglishDecksFolder, "category_*.ini");
+
+    /// <summary>The rules of the English decks, with the English edition's reviewed lists read from <paramref name="lists"/>.</summary>
+    public static DeckRules EnglishRules(string lists, int minimumCards = EnglishMinimumCards)
+    {
+        var forms = new EnglishWordForms();
+        return new DeckRules
+        {
+            Forms = forms,
+            Culture = EnglishWordForms.Culture,
+            Glyphs = Glyphs.Value,
+            AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs-english.txt"), forms),
+            AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots-english.txt"), forms),
+            MinimumCards = minimumCards,
+        };
+    }
 
     private static readonly Lazy<HashSet<int>> Glyphs = new(() => FontGlyphs.Of(Directory.GetFiles(FontsFolder, "*.ttf")));
 

@@ -31,6 +31,7 @@ public sealed class PublishedGame : IDisposable
         foreach (var name in new[] { "MSBuildExtensionsPath", "MSBuildSDKsPath", "MSBUILD_EXE_PATH", "MSBuildLoadMicrosoftTargetsReadOnly" })
             psi.Environment.Remove(name);
         var sw = Stopwatch.StartNew();
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -77,6 +78,7 @@ public sealed class PublishedGame : IDisposable
         // No SDK or shared runtime to lean on: a self-contained build brings its own.
         psi.Environment.Remove("DOTNET_ROOT");
         var sw = Stopwatch.StartNew();
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -20,6 +20,7 @@ public sealed class RenderCheckRun : IDisposable
         var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Pellam.RenderCheck.dll"), "--out", Dir })
             psi.ArgumentList.Add(a);
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -116,6 +116,19 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
     }
 
     [SkippableFact]
+    public void A_strong_blur_on_its_reduced_copy_hides_the_word_beneath_it()
+    {
+        RequireRun();
+        var px = RenderCheckRun.Load(run.Shots[0].Path);
+        var a = RenderCheckRun.Floats(run.Lines("area").Single(f => f[1] == "strongly blurred word")[2]);
+        var core = px.Stats((int)a[0], (int)a[1], (int)a[2], (int)a[3]);
+        // Dark letters on the light card: sharp, the middle of the word swings from ink to card. Blurred, its ink is
+        // spread into an even grey, darker than the card but with no letter left to read.
+        Assert.True(core.Deviation < 8f, "the letters still stand out by " + core.Deviation);
+        Assert.InRange(core.Mean, 60f, 225f);
+    }
+
+    [SkippableFact]
     public void The_blur_follows_a_change_beneath_it_while_it_stays_put()
     {
         RequireRun();

@@ -36,7 +36,7 @@ public sealed class LanguageControllerTests : IDisposable
     {
         content.Write("Languages/Strings_Polish.ini", PolishFile);
         content.Write("Languages/Strings_English.ini", "[Plain]\ntext=Blue team\n");
-        host = new TestHost(language: "German", contentDir: content.Path);
+        host = new TestHost(language: "Polish", contentDir: content.Path);
     }
 
     public void Dispose()
@@ -50,36 +50,80 @@ public sealed class LanguageControllerTests : IDisposable
     private IEnumerable<string> Infos => host.Lines(LogLevel.Info);
 
     [Theory]
-    [InlineData("German")]
-    [InlineData("English")]
-    [InlineData("Spanish")]
-    [InlineData("Unknown")]
-    [InlineData("Polish")]
-    public void Any_device_language_plays_in_Polish(string device)
+    [InlineData("Polish", "Polish", "Drużyna niebieska")]
+    [InlineData("English", "English", "Blue team")]
+    [InlineData("German", "English", "Blue team")]
+    [InlineData("Spanish", "English", "Blue team")]
+    [InlineData("Unknown", "English", "Blue team")]
+    public void On_a_first_start_the_device_language_chooses_the_edition(string device, string edition, string text)
     {
         using var phone = new TestHost(language: device, contentDir: content.Path);
 
-        Assert.Equal("Polish", Lang.userLanguageString);
-        Assert.Equal("Drużyna niebieska", Lang.GetLocalizedString("Plain"));
-        Assert.Contains("Język w którym wyświetlamy teksty: Polish", phone.Lines(LogLevel.Info));
+        Assert.Equal(edition, Lang.userLanguageString);
+        Assert.Equal(text, Lang.GetLocalizedString("Plain"));
+        Assert.Contains("Język w którym wyświetlamy teksty: " + edition, phone.Lines(LogLevel.Info));
     }
 
     [Theory]
-    [InlineData(SystemLanguage.German, SystemLanguage.German)]
-    [InlineData(SystemLanguage.Czech, SystemLanguage.Czech)]
-    [InlineData(SystemLanguage.Finnish, SystemLanguage.Finnish)]
-    [InlineData(SystemLanguage.Japanese, SystemLanguage.Japanese)]
-    [InlineData(SystemLanguage.Norwegian, SystemLanguage.Norwegian)]
     [InlineData(SystemLanguage.Polish, SystemLanguage.Polish)]
-    [InlineData(SystemLanguage.Russian, SystemLanguage.Russian)]
-    [InlineData(SystemLanguage.Slovenian, SystemLanguage.Slovenian)]
     [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(SystemLanguage.German, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Czech, SystemLanguage.English)]
+    [InlineData(SystemLanguage.Russian, SystemLanguage.English)]
     [InlineData(SystemLanguage.Spanish, SystemLanguage.English)]
     [InlineData(SystemLanguage.Slovak, SystemLanguage.English)]
     [InlineData(SystemLanguage.Unknown, SystemLanguage.English)]
-    public void Without_the_test_switch_a_device_language_maps_to_a_supported_one(SystemLanguage device, SystemLanguage game)
+    public void A_device_language_maps_to_an_edition_the_game_has(SystemLanguage device, SystemLanguage game)
     {
         Assert.Equal(game, GameLanguage.ToSupportedLanguage(device));
+    }
+
+    [Fact]
+    public void The_chosen_edition_outlives_the_device_language_and_a_restart()
+    {
+        Lang.SetLanguage(SystemLanguage.English);
+        Assert.Equal("Blue team", Lang.GetLocalizedString("Plain"));
+
+        using var again = new TestHost(language: "Polish", dataDir: host.DataDir, contentDir: content.Path);
+
+        Assert.Equal(SystemLanguage.English, Lang.Language);
+        Assert.Equal("Blue team", Lang.GetLocalizedString("Plain"));
+        Assert.Contains("language=English", File.ReadAllText(Path.Combine(host.DataDir, Pellam.Settings.GameSettings.FileName)));
+    }
+
+    [Theory]
+    [InlineData("language=English", "Polish", "English", false)]
+    [InlineData("language=Polish", "English", "Polish", false)]
+    [InlineData("language=Klingon", "English", "English", true)]
+    [InlineData("language=english", "Polish", "Polish", true)]
+    [InlineData("language=", "Polish", "Polish", true)]
+    public void The_settings_file_language_is_read_strictly(string line, string device, string edition, bool warned)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "pellam-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Pellam.Settings.GameSettings.FileName), "pellam-settings 1\n" + line + "\n");
+        using (var phone = new TestHost(language: device, dataDir: data, contentDir: content.Path))
+        {
+            Assert.Equal(edition, Lang.userLanguageString);
+            Assert.Equal(warned, phone.Lines(LogLevel.Warning).Any(l => l.Contains("which the game does not speak; the system's language chooses")));
+        }
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void A_translated_text_follows_a_switch_of_the_language_and_lets_go_when_destroyed()
+    {
+        var text = Instantiate("Plain");
+        Assert.Equal("Drużyna niebieska", text.Value);
+
+        Lang.SetLanguage(SystemLanguage.English);
+        Assert.Equal("Blue team", text.Value);
+
+        EngineObject.Destroy(text.GameObject);
+        host.Frame();
+        text.Value = "gone";
+        Lang.SetLanguage(SystemLanguage.Polish);
+        Assert.Equal("gone", text.Value);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class GameProcess
         string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        AsPolishSystem(psi);
         foreach (var name in unset ?? []) psi.Environment.Remove(name);
         if (underXvfb)
         {
@@ -43,6 +44,18 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
+    }
+
+    /// <summary>
+    /// Starts the game as on a Polish computer, the edition the tests' scripts expect: the system language comes
+    /// from LANG, and the variables that would override it are left out.
+    /// </summary>
+    public static void AsPolishSystem(ProcessStartInfo psi)
+    {
+        psi.Environment["LANG"] = "pl_PL.UTF-8";
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment.Remove("LANGUAGE");
     }
 
     /// <summary>Deletes a folder of a test and everything in it; a folder that cannot go is left to the run's end.</summary>

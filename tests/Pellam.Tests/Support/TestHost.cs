@@ -6,7 +6,8 @@ namespace Pellam.Tests.Support;
 /// <summary>
 /// A headless game with a fixed step for tests; the world is current on the test's thread. The data folder is a
 /// fresh temp folder (not created: the game makes it when it first writes) unless one is given; a content folder,
-/// when given, replaces the game's own Resources.
+/// when given, replaces the game's own Resources. The system language is Polish unless one is given, so a first
+/// start plays in Polish as on a Polish computer.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -20,11 +21,13 @@ public sealed class TestHost : IDisposable
         Backend = new HeadlessBackend(dt);
         var options = new HostOptions
         {
-            Headless = true, FixedDeltaTime = dt, DataDir = DataDir, Seed = seed, Platform = platform, Language = language,
+            Headless = true, FixedDeltaTime = dt, DataDir = DataDir, Seed = seed, Platform = platform, Language = language ?? DefaultLanguage,
         };
         Host = new GameHost(Backend, options);
         if (contentDir is not null) World.Resources.SetRoot(contentDir);
     }
+
+    public const string DefaultLanguage = "Polish";
 
     public GameHost Host { get; }
     public HeadlessBackend Backend { get; }

@@ -13,6 +13,7 @@ internal static class XvfbShell
         var psi = new ProcessStartInfo { FileName = "xvfb-run", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "bash", "-c", script }) psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
+        Support.GameProcess.AsPolishSystem(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

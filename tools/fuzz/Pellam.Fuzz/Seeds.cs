@@ -41,9 +41,10 @@ internal static class Seeds
 
         // The match settings and card history files, as the game writes them.
         var settings = Directory.CreateDirectory(Path.Combine(dir, "settings")).FullName;
-        File.WriteAllText(Path.Combine(settings, "settings.txt"), "# Pellam\npellam-settings 1\nroundLength=45\nblueTeam=Żółte Osy\nredTeam=\nfuture=1\n");
+        File.WriteAllText(Path.Combine(settings, "settings.txt"), "# Pellam\npellam-settings 1\nroundLength=45\nblueTeam=Żółte Osy\nredTeam=\nlanguage=English\nfuture=1\n");
         File.WriteAllText(Path.Combine(settings, "history.txt"), "pellam-card-history 1\ncategory=Zwierzeta\ncard=KOT\ncard=ŻÓŁW\ncategory=Sport\ncard=PIŁKA\n");
 
+        MoreSeeds.Write(dir, content);
         Console.WriteLine("seeds written to " + Path.GetFullPath(dir));
         return 0;
     }
