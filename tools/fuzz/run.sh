@@ -1,17 +1,25 @@
 #!/usr/bin/env bash
 # Fuzzes one of the game's readers with AFL++ for a while, then replays what it found.
-#   tools/fuzz/run.sh ini|prefs|settings|decks [SECONDS]     (default 600 seconds)
+#   tools/fuzz/run.sh MODE [SECONDS]     (default 600 seconds)
+# MODE: ini prefs settings decks font wav png category window
 # Needs: the .NET SDK, AFL++ (apt-get install -y afl++). See README.md beside this script.
 set -euo pipefail
 
 mode="${1:-}"
 seconds="${2:-600}"
+# The assembly whose code is instrumented, and the namespaces or types in it AFL++ is shown.
+assembly=Pellam.dll
 case "$mode" in
   ini) prefixes=(Pellam.Content); extra=() ;;
   prefs) prefixes=(Pellam.App); extra=(System.Formats.Nrbf.dll) ;;
   settings) prefixes=(Pellam.Settings); extra=() ;;
   decks) prefixes=(Pellam.Content.PlayerDecks Pellam.Content.IniDocument Pellam.Content.DeckReader); extra=() ;;
-  *) echo "usage: $0 ini|prefs|settings|decks [SECONDS]" >&2; exit 2 ;;
+  font) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.FontValidator Pellam.Engine.FontFace Pellam.Engine.Font); extra=() ;;
+  wav) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.WavDecoder Pellam.Engine.AudioClip); extra=() ;;
+  png) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.Sprite); extra=() ;;
+  category) prefixes=(Pellam.Content.CategoryFile); extra=() ;;
+  window) assembly=Pellam.Engine.Raylib.dll; prefixes=(Pellam.Engine.Raylib.WindowSettings); extra=() ;;
+  *) echo "usage: $0 ini|prefs|settings|decks|font|wav|png|category|window [SECONDS]" >&2; exit 2 ;;
 esac
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz is not installed: apt-get install -y afl++" >&2; exit 1; }
 
@@ -30,7 +38,7 @@ rm -rf "$build" "$plain"
 mkdir -p "$here/out"
 flock "$here/out/.build.lock" dotnet publish Pellam.Fuzz -c Release -o "$plain" --nologo -v quiet
 cp -r "$plain" "$build"
-dotnet sharpfuzz "$build/Pellam.dll" "${prefixes[@]}"
+dotnet sharpfuzz "$build/$assembly" "${prefixes[@]}"
 for dll in "${extra[@]}"; do dotnet sharpfuzz "$build/$dll"; done
 
 # Seeds are made from the game's content and its own writer, so they follow any change to either.

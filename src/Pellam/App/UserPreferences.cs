@@ -86,6 +86,7 @@ public class UserPreferences : Component
         CryptedFileSaver.SaveFileWithBinaryFormater(FilePath, playerData);
     }
 
-    /// <summary>Sets the save date to now, in the device culture's general date and time format.</summary>
-    protected internal void UpdateDateOfPlayerDataSave() => playerData.saveDate = DateTime.Now.ToString();
+    /// <summary>Sets the save date to now, in the general date and time format of the invariant culture.</summary>
+    protected internal void UpdateDateOfPlayerDataSave() =>
+        playerData.saveDate = DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -43,7 +43,7 @@ public static class DeckReader
         {
             return cards;
         }
-        culture ??= CultureInfo.CurrentCulture;
+        culture ??= Localisation.GameCulture.Words;
 
         // Prefix plus at most 10 digits of an int.
         Span<char> sectionName = stackalloc char[SectionPrefix.Length + 11];

@@ -86,7 +86,7 @@ public class SessionData : Singleton<SessionData>
         if (asset is null && missingWarned.Add(path))
             Log.Warning("The deck " + path + " of category " + categoryName + " is missing from the content (or was refused, see above); its rounds deal blank cards");
         var deck = IniReader.OpenTextAsset(asset?.Name, asset?.Text, Application.PersistentDataPath);
-        return DeckReader.ReadCards(deck, CultureInfo.CurrentCulture, asset?.FilePath ?? path);
+        return DeckReader.ReadCards(deck, Localisation.GameCulture.Words, asset?.FilePath ?? path);
     }
 
     /// <summary>Remembers that a card of the current deck was shown in a round, so later matches deal others first.</summary>

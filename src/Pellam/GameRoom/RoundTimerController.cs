@@ -113,7 +113,7 @@ public class RoundTimerController : Component
         int whole = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
         if (whole == shownSeconds && timerText.Value.Length > 0) return;
         shownSeconds = whole;
-        timerText.Value = whole >= 0 && whole < SecondsTexts.Length ? SecondsTexts[whole] : whole.ToString();
+        timerText.Value = whole >= 0 && whole < SecondsTexts.Length ? SecondsTexts[whole] : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string[] MakeSecondsTexts(int count)

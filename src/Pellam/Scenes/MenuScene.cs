@@ -157,5 +157,6 @@ public static class MenuScene
 
         root.SetActive(true);
         fade.SetActive(true);
+        SecondCopyPanel.ShowIfNeeded();
     }
 }

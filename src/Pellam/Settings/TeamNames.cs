@@ -16,13 +16,11 @@ public static class TeamNames
     public const string BlueHeaderSection = "GameRoom_BlueTeam";
     public const string RedHeaderSection = "GameRoom_RedTeam";
 
-    private static readonly CultureInfo Polish = CultureInfo.GetCultureInfo("pl-PL");
-
     /// <summary>The team's name as shown; in capitals (Polish rules, whatever the system's culture) when asked.</summary>
     public static string Display(bool blue, bool upperCase)
     {
         var own = GameSettings.Current.TeamName(blue);
-        if (own.Length > 0) return upperCase ? own.ToUpper(Polish) : own;
+        if (own.Length > 0) return upperCase ? own.ToUpper(Localisation.GameCulture.Words) : own;
         return DefaultName(blue, upperCase);
     }
 

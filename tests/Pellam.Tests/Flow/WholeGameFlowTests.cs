@@ -4,6 +4,8 @@ using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.Screens;
 using Pellam.Tests.Screens;
+using Pellam.Tests.Support;
+using System.Text;
 
 namespace Pellam.Tests.Flow;
 
@@ -15,9 +17,14 @@ public sealed class WholeGameFlowTests
 {
     private const float Step = 0.05f;
 
-    [Fact]
-    public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out()
+    /// <summary>The system cultures the game is played under: their casing and their numbers are not the game's.</summary>
+    public static TheoryData<string> Cultures => new() { "tr-TR", "de-DE", "pl-PL" };
+
+    [Theory]
+    [MemberData(nameof(Cultures))]
+    public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out(string culture)
     {
+        using var system = new CultureScope(culture);
         using var game = new MenuGame(consented: false, step: Step);
         FromTheLogoToTheConsent(game);
         game.Click("AgreeButton");
@@ -190,6 +197,31 @@ public sealed class WholeGameFlowTests
         game.Click("RoundStartScreen");
         game.Seconds(0.8f);
         Assert.False(game.IsOpen("RoundStartScreen"));
+        AssertTheCardIsReadable();
+    }
+
+    /// <summary>
+    /// Every letter on the card on show is one the window draws (printable ASCII and the letters the engine
+    /// rasterises, where the font has them): no box stands in for one.
+    /// </summary>
+    private static void AssertTheCardIsReadable()
+    {
+        var card = EngineObject.FindObjectOfType<Pellam.GameRoom.GameController>()!.currentCardToGuess!;
+        int letters = 0;
+        var texts = new List<Text>();
+        card.GameObject.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            foreach (var rune in text.Value.EnumerateRunes())
+            {
+                if (Rune.IsWhiteSpace(rune)) continue;
+                letters++;
+                bool rasterised = (rune.Value >= 0x20 && rune.Value < 0x7F) || Font.RasterisedCodepoints.Contains(rune.Value);
+                Assert.True(rasterised && text.Font!.Face.HasGlyph(rune.Value),
+                    "\"" + text.Value + "\" has U+" + rune.Value.ToString("X4") + ", which the window cannot draw");
+            }
+        }
+        Assert.True(letters > 10, "the card shows only " + letters + " letters");
     }
 
     private static void WaitFor(MenuGame game, string name, float seconds = 10f)

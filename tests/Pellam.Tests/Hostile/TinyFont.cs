@@ -13,17 +13,17 @@ internal sealed class TinyFont
     /// <summary>Segments of the format 4 map: (start, end, delta). Glyph 1 is the space, 2.. the letters.</summary>
     public List<(int Start, int End, int Delta)> Segments = [(32, 32, 1 - 32), ('A', 'Z', 2 - 'A')];
     /// <summary>Overrides of the format 4 search fields (searchRange, entrySelector, rangeShift), raw.</summary>
-    public (int SearchRange, int EntrySelector, int RangeShift)? Search;
+    public (int SearchRange, int EntrySelector, int RangeShift)? Search { get; set; }
     /// <summary>Groups of a format 12 map (start, end, first glyph) instead of the format 4 one.</summary>
     public List<(long Start, long End, long Glyph)>? Groups;
     /// <summary>Glyph whose outline is a composite of the given parts instead of a square.</summary>
     public Dictionary<int, int[]> Composites = new();
     /// <summary>Changes a glyph's outline bytes after they are made.</summary>
-    public Func<int, byte[], byte[]>? Outline;
+    public Func<int, byte[], byte[]>? Outline { get; set; }
     /// <summary>Changes loca entries (glyph index → offset) after they are made.</summary>
-    public Action<uint[]>? Loca;
+    public Action<uint[]>? Loca { get; set; }
     /// <summary>Changes the finished file (offsets of the tables by tag are given).</summary>
-    public Action<byte[], Dictionary<string, (int Offset, int Length)>>? Finish;
+    public Action<byte[], Dictionary<string, (int Offset, int Length)>>? Finish { get; set; }
     public uint Version = 0x00010000;
 
     public byte[] Build()

@@ -10,8 +10,8 @@ namespace Pellam.Tests.Reliability;
 /// <summary>
 /// Two copies of the game on one data folder, both switching the sound on and off as fast as a script can, over
 /// and over for a while (PELLAM_TWO_COPIES_SECONDS, a few seconds by default; a minute for a long run), while the
-/// test reads the preferences file all the time: every read finds a whole record, only one copy saves, and the
-/// other one says in its log that it does not.
+/// test reads the preferences file all the time: every read finds a whole record, only the copy that started first
+/// saves, and the other one says in a panel and in its log that it does not.
 /// </summary>
 public sealed class TwoCopiesTests
 {
@@ -23,10 +23,14 @@ public sealed class TwoCopiesTests
         using var temp = new TempFolder();
         var data = Directory.CreateDirectory(temp.File("data")).FullName;
         var prefs = Path.Combine(data, "userPreferences.dat");
-        var script = temp.File("toggle.txt");
-        // Agreed before: each copy goes straight to the menu, whichever starts first.
+        // The first copy holds the folder and saves at every switch; the second, started once the first is in its
+        // menu, is told so in a panel, closes it and switches as fast, saving nothing.
         CryptedFileSaver.SaveFileWithBinaryFormater(prefs, new PlayerData { RODOAccepted = true });
-        File.WriteAllText(script, PlantedFileTests.ToggleSoundScript(300, 0.02f, agree: false));
+        var first = temp.File("first.txt");
+        File.WriteAllText(first, PlantedFileTests.ToggleSoundScript(4000, 0.02f, agree: false));
+        var second = temp.File("second.txt");
+        File.WriteAllText(second, "waitfor " + Pellam.Screens.SecondCopyPanel.OkButtonName + " 30\nclick " + Pellam.Screens.SecondCopyPanel.OkButtonName + "\n" +
+            PlantedFileTests.ToggleSoundScript(300, 0.02f, agree: false));
 
         using var stop = new CancellationTokenSource();
         long reads = 0, unreadable = 0;
@@ -49,21 +53,24 @@ public sealed class TwoCopiesTests
             }
         });
 
-        int pairs = 0, secondCopies = 0;
+        int pairs = 0;
         var clock = Stopwatch.StartNew();
         do
         {
-            var a = StartCopy(data, script);
-            var b = StartCopy(data, script);
-            var (codeA, errA) = Finish(a);
+            // The last pair's log says its menu came up: not this pair's.
+            var log = Path.Combine(data, "pellam.log");
+            File.Delete(log);
+            var a = StartCopy(data, first);
+            WaitForMenu(log, a);
+            var b = StartCopy(data, second);
             var (codeB, errB) = Finish(b);
-            Assert.True(codeA == 0, errA);
-            Assert.True(codeB == 0, errB);
+            // The first copy may be anywhere in a save when it is stopped: the file must stay whole all the same.
+            if (!a.HasExited) a.Kill(entireProcessTree: true);
+            var (_, errA) = Finish(a);
+            Assert.True(codeB == 0, errB + "\n--- the first copy:\n" + errA);
             Assert.DoesNotContain("Error\t", errA + errB);
-            int said = Said(errA) + Said(errB);
-            // The two overlap (their start alone takes longer than a moment): one of them stood back.
-            Assert.True(said <= 1);
-            secondCopies += said;
+            Assert.DoesNotContain("Another copy", errA);
+            Assert.Contains("Another copy of Pellam is using the data folder " + data + "; this copy saves nothing there", errB);
             pairs++;
         } while (clock.Elapsed.TotalSeconds < seconds);
         stop.Cancel();
@@ -71,14 +78,30 @@ public sealed class TwoCopiesTests
 
         Assert.Equal(0, unreadable);
         Assert.True(reads > 0);
-        Assert.True(secondCopies > 0, "no pair of copies ran at the same time");
         Assert.NotNull(CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(prefs));
+        // A copy stopped in the middle of a save leaves its temp file; the next save clears those of copies gone.
+        CryptedFileSaver.SaveFileWithBinaryFormater(prefs, new PlayerData { RODOAccepted = true, saveDate = "after" });
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
         Console.WriteLine("two copies: " + pairs + " pairs in " + clock.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) +
-            " s, " + secondCopies + " stood back, " + reads + " reads of the file, " + unreadable + " unreadable");
+            " s, " + reads + " reads of the file, " + unreadable + " unreadable");
     }
 
-    private static int Said(string stderr) => stderr.Contains("Another copy of Pellam is using the data folder", StringComparison.Ordinal) ? 1 : 0;
+    /// <summary>Waits until the copy has its menu up (its log says so), so that it holds the folder.</summary>
+    private static void WaitForMenu(string log, Process copy)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 60 && !copy.HasExited)
+        {
+            try
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(stream).ReadToEnd().Contains("Scene \"MenuScene\" is active", StringComparison.Ordinal)) return;
+            }
+            catch (IOException) { }
+            Thread.Sleep(20);
+        }
+        throw new TimeoutException("the first copy did not reach its menu");
+    }
 
     private static Process StartCopy(string data, string script)
     {

@@ -1,8 +1,9 @@
 using Pellam.Fuzz;
 using SharpFuzz;
 
-// pellam-fuzz ini|prefs|settings|decks        read one input from standard input (how afl-fuzz runs it)
-// pellam-fuzz ini|prefs|settings|decks --replay PATH…  run saved inputs (files or folders) and say which ones fail
+// pellam-fuzz MODE                 (ini prefs settings decks font wav png category window)
+//                                   read one input from standard input (how afl-fuzz runs it)
+// pellam-fuzz MODE --replay PATH…  run saved inputs (files or folders) and say which ones fail
 // pellam-fuzz seeds DIR                 write the seed inputs, made from the game's own content and writer
 if (args.Length >= 2 && args[0] == "seeds") return Seeds.Write(args[1]);
 
@@ -12,11 +13,16 @@ ITarget? target = args.Length >= 1 ? args[0] switch
     "prefs" => new PreferencesTarget(),
     "settings" => new SettingsTarget(),
     "decks" => new DeckTarget(),
+    "font" => new FontTarget(),
+    "wav" => new WavTarget(),
+    "png" => new PngHeaderTarget(),
+    "category" => new CategoryTarget(),
+    "window" => new WindowIniTarget(),
     _ => null,
 } : null;
 if (target is null)
 {
-    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|settings|decks [--replay PATH...] | seeds DIR");
+    Console.Error.WriteLine("usage: Pellam.Fuzz ini|prefs|settings|decks|font|wav|png|category|window [--replay PATH...] | seeds DIR");
     return 2;
 }
 

@@ -44,6 +44,7 @@ internal static class Seeds
         File.WriteAllText(Path.Combine(settings, "settings.txt"), "# Pellam\npellam-settings 1\nroundLength=45\nblueTeam=Żółte Osy\nredTeam=\nlanguage=English\nfuture=1\n");
         File.WriteAllText(Path.Combine(settings, "history.txt"), "pellam-card-history 1\ncategory=Zwierzeta\ncard=KOT\ncard=ŻÓŁW\ncategory=Sport\ncard=PIŁKA\n");
 
+        MoreSeeds.Write(dir, content);
         Console.WriteLine("seeds written to " + Path.GetFullPath(dir));
         return 0;
     }

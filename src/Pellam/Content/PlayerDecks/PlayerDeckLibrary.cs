@@ -40,7 +40,7 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
     public string Folder => Path.Combine(Application.PersistentDataPath, FolderName);
 
     /// <summary>Upper-casing of the words, the same as the game's own decks get.</summary>
-    public static CultureInfo WordCulture => CultureInfo.CurrentCulture;
+    public static CultureInfo WordCulture => Localisation.GameCulture.Words;
 
     protected override void Update()
     {
@@ -88,6 +88,8 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
         FileInfo[] files;
         try
         {
+            // A copy of the game that does not hold the data folder makes nothing in it.
+            if (Application.SavingDisabled && !Directory.Exists(folder)) return;
             Directory.CreateDirectory(folder);
             files = new DirectoryInfo(folder).GetFiles("*", new EnumerationOptions
             {
@@ -157,6 +159,8 @@ public class PlayerDeckLibrary : Singleton<PlayerDeckLibrary>
         if (deck.IsRefused) return Answer(new DeckImport(DeckImportOutcome.Refused, sourceName, "", deck));
 
         var folder = Folder;
+        if (Application.SavingDisabled)
+            return Answer(new DeckImport(DeckImportOutcome.NotStored, sourceName, "", deck, "another copy of the game is using the data folder; this copy stores nothing there"));
         try
         {
             Directory.CreateDirectory(folder);

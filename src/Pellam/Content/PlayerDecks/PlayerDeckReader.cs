@@ -59,6 +59,8 @@ public static class PlayerDeckReader
             var info = new FileInfo(path);
             if (!info.Exists) return new DeckProblem(0, Directory.Exists(path) ? DeckProblemKind.NotAFile : DeckProblemKind.Unreadable);
             if (info.Length == 0) return new DeckProblem(0, DeckProblemKind.Empty);
+            // A pipe, a socket or a device is refused without being opened (a pipe would hang the menu).
+            if (Pellam.Engine.SafeFile.Refusal(path, followLinks: true) is { } refusal) return new DeckProblem(0, DeckProblemKind.NotAFile, refusal);
             if (info.Length > MaxBytes) return new DeckProblem(0, DeckProblemKind.TooLarge);
             buffer = new byte[info.Length + 1];
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
@@ -83,7 +85,7 @@ public static class PlayerDeckReader
     /// <summary>Reads a deck from the bytes of a file.</summary>
     public static PlayerDeck Parse(ReadOnlySpan<byte> bytes, string fallbackTitle, CultureInfo culture)
     {
-        culture ??= CultureInfo.CurrentCulture;
+        culture ??= Localisation.GameCulture.Words;
         fallbackTitle = Clip(fallbackTitle ?? "", MaxTitleLength);
         if (bytes.IsEmpty) return PlayerDeck.Refused(fallbackTitle, DeckProblemKind.Empty);
         if (bytes.Length > MaxBytes) return PlayerDeck.Refused(fallbackTitle, DeckProblemKind.TooLarge);
