@@ -318,12 +318,15 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         done?.Invoke(ok);
     }
 
-    /// <summary>A hand over an interactable button, the arrow elsewhere; raylib is told only on a change.</summary>
+    /// <summary>A hand over what can be pressed or dragged, the text bar over a field, the arrow elsewhere; raylib is told only on a change.</summary>
     private void UpdateCursor()
     {
-        var hover = events?.CurrentHover;
-        bool hand = hover is not null && hover.GetComponent<Button>() is { Interactable: true };
-        var wanted = hand ? MouseCursor.PointingHand : MouseCursor.Default;
+        var wanted = (events?.HoverShape ?? PointerShape.Arrow) switch
+        {
+            PointerShape.Hand => MouseCursor.PointingHand,
+            PointerShape.Text => MouseCursor.IBeam,
+            _ => MouseCursor.Default,
+        };
         if (wanted == cursor) return;
         cursor = wanted;
         RL.SetMouseCursor(wanted);

@@ -1,4 +1,5 @@
 using Pellam.Content;
+using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.Engine.Hosting;
 
@@ -27,6 +28,12 @@ public sealed class MatchOverrides
             var all = CategoriesManager.instance?.GetCategories() ?? [];
             foreach (var c in all)
                 if (c.categoryName == key) { found = c; break; }
+            // A player's deck by its key, "player_" and its file's name: the decks folder is read for it.
+            if (found is null && key.StartsWith(PlayerDeckLibrary.KeyPrefix, StringComparison.Ordinal) && PlayerDeckLibrary.instance is { } library)
+            {
+                library.Rescan();
+                found = library.Find(key);
+            }
             if (found is null)
             {
                 var names = new List<string>();

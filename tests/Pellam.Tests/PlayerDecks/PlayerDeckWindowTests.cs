@@ -50,6 +50,30 @@ public sealed class PlayerDeckWindowTests
         }
     }
 
+    [Fact]
+    public void A_players_deck_can_be_named_on_the_command_line_to_start_straight_in_the_game_room()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(Path.Combine(data, "decks"));
+            File.WriteAllText(Path.Combine(data, "decks", "moja.txt"), "Moja\nsowa: noc, pióra, hu\n");
+            var script = Path.Combine(dir, "room.script");
+            File.WriteAllLines(script, ["waitfor RoundStartScreen 10", "wait 1.5", "click RoundStartScreen", "wait 1", "expect WordToGuess SOWA", "quit"]);
+
+            var r = GameProcess.Run(["--headless", "--scene", "GameRoom", "--category", "player_moja", "--data-dir", data, "--script", script, "--fixed-dt", "0.05"]);
+            Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+            var unknown = GameProcess.Run(["--headless", "--scene", "GameRoom", "--category", "player_brak", "--data-dir", data, "--quit-after", "1"]);
+            Assert.Equal(2, unknown.ExitCode);
+            Assert.Contains("--category \"player_brak\" is not a category", unknown.Stderr);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private static GameProcess.Result Run(string dir, string data, string name, string[] commands)
     {
         var script = Path.Combine(dir, name + ".script");
