@@ -226,8 +226,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         r.Preload(ui.Preloads);
         RL.BeginDrawing();
         PixelSpace.Enter();
-        RL.ClearBackground(ui.ClearColor.Opaque());
-        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
+        var clear = ui.ClearColor;
+        int start = RaylibRenderer.ClearWithBackground(ui.DrawList, world.Screen.Width, world.Screen.Height, ref clear);
+        RL.ClearBackground(clear.Opaque());
+        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, clear, start);
         // What is still batched goes to the driver now rather than inside EndDrawing, so a frame hook sees the
         // whole cost of drawing before the buffer swap.
         Rlgl.DrawRenderBatchActive();
@@ -316,12 +318,15 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         done?.Invoke(ok);
     }
 
-    /// <summary>A hand over an interactable button, the arrow elsewhere; raylib is told only on a change.</summary>
+    /// <summary>A hand over what can be pressed or dragged, the text bar over a field, the arrow elsewhere; raylib is told only on a change.</summary>
     private void UpdateCursor()
     {
-        var hover = events?.CurrentHover;
-        bool hand = hover is not null && hover.GetComponent<Button>() is { Interactable: true };
-        var wanted = hand ? MouseCursor.PointingHand : MouseCursor.Default;
+        var wanted = (events?.HoverShape ?? PointerShape.Arrow) switch
+        {
+            PointerShape.Hand => MouseCursor.PointingHand,
+            PointerShape.Text => MouseCursor.IBeam,
+            _ => MouseCursor.Default,
+        };
         if (wanted == cursor) return;
         cursor = wanted;
         RL.SetMouseCursor(wanted);

@@ -4,7 +4,8 @@ namespace PictureGen;
 
 /// <summary>
 /// A deck's card for the menu grid: 640×800 (the grid shows it at 320×400), a rounded gradient card with the
-/// illustration in the upper two thirds and the title in the lower third.
+/// illustration in the upper two thirds and, in the lower third, a deeper band that the game writes the title on
+/// (in the language being played, so the picture itself holds no text).
 /// </summary>
 public static class CategoryCard
 {
@@ -12,11 +13,8 @@ public static class CategoryCard
     public const int Height = 800;
     private const float Radius = 48;
     private static readonly SKPoint ArtCentre = new(Width / 2f, 292);
-    private const float TitleCentreY = 654;
-    private const float TitleMaxWidth = 520;
-    private const float TitleSize = 72;
 
-    public static SKBitmap Draw(Category category, string title, Fonts fonts)
+    public static SKBitmap Draw(Category category)
     {
         var pal = category.Palette;
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -36,7 +34,6 @@ public static class CategoryCard
         Ink.WithShadow(canvas, pal.Shadow, 0, 12, 10, () => category.Illustrate(canvas, pal));
         canvas.Restore();
 
-        Title(canvas, pal, title, fonts);
         Rim(canvas, pal, card);
         canvas.Restore();
 
@@ -135,31 +132,6 @@ public static class CategoryCard
                     break;
             }
         }
-    }
-
-    private static void Title(SKCanvas canvas, CardPalette pal, string title, Fonts fonts)
-    {
-        var face = fonts.Black;
-        var lines = TitleFit.Lines(face, title, TitleMaxWidth, TitleSize, out float size);
-        float cap = Lettering.CapHeight(face, size);
-        float lineHeight = size * 1.1f;
-        float block = cap + lineHeight * (lines.Length - 1);
-        float baseline = TitleCentreY - block / 2 + cap;
-
-        using var text = Ink.Build(b =>
-        {
-            foreach (var line in lines)
-            {
-                using var path = Lettering.Path(face, size, line, out float width);
-                b.AddPath(path, (Width - width) / 2, baseline, SKPathAddMode.Append);
-                baseline += lineHeight;
-            }
-        });
-        Ink.WithShadow(canvas, Ink.Alpha(Ink.Mix(pal.Deep, SKColors.Black, 0.3f), 0.45f), 0, 5, 6, () =>
-        {
-            using var paint = Ink.Fill(SKColors.White);
-            canvas.DrawPath(text, paint);
-        });
     }
 
     // A thin light edge along the top and a darker one along the bottom give the card a little thickness.

@@ -4,14 +4,14 @@ namespace PictureGen;
 
 /// <summary>
 /// The game's title for the main menu, 900×360 on transparency: "PELLAM" in bouncing letters that alternate
-/// between the two team colours, on a light sticker outline with a soft shadow, and a small subtitle.
+/// between the two team colours, on a light sticker outline with a soft shadow. The subtitle under it is a text of
+/// the menu, in the language being played.
 /// </summary>
 public static class TitleLogo
 {
     public const int Width = 900;
     public const int Height = 360;
     private const string Word = "PELLAM";
-    private const string Subtitle = "gra w zgadywanie słów";
     private const float Tilt = -4;
 
     public static SKBitmap Draw(Fonts fonts)
@@ -96,17 +96,6 @@ public static class TitleLogo
         canvas.Restore();
         foreach (var l in letters)
             l.Dispose();
-
-        // Subtitle, level, under the word.
-        using (var sub = Lettering.Path(fonts.Bold, 40, Subtitle, out float subWidth, tracking: 2.5f))
-        {
-            sub.Offset((Width - subWidth) / 2, 332);
-            Ink.WithShadow(canvas, new SKColor(4, 5, 14, 140), 0, 3, 4, () =>
-            {
-                using var paint = Ink.Fill(Ink.Hex("#E4E8FA"));
-                canvas.DrawPath(sub, paint);
-            });
-        }
 
         canvas.Flush();
         return bitmap;

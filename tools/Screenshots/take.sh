@@ -22,6 +22,10 @@ else
   exit 1
 fi
 
+# The README's pictures show the Polish edition, as on a Polish computer, whatever this machine's language.
+export LANG=pl_PL.UTF-8
+unset LC_ALL LC_MESSAGES LANGUAGE
+
 trim() { local s="$1"; s="${s#"${s%%[![:space:]]*}"}"; echo "${s%"${s##*[![:space:]]}"}"; }
 
 mkdir -p docs

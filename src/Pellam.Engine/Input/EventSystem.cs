@@ -43,6 +43,24 @@ public sealed class EventSystem
     public GameObject? CurrentHover => hoverTarget;
 
     /// <summary>
+    /// The pointer's look over the hovered element: the hand over anything that can be pressed or dragged (a button
+    /// that takes presses, a card, a slider), the text bar over a text field, else the arrow.
+    /// </summary>
+    public PointerShape HoverShape
+    {
+        get
+        {
+            var hover = hoverTarget;
+            if (hover is null || !EngineObject.IsAlive(hover)) return PointerShape.Arrow;
+            if (hover.GetComponent<Button>() is { } button) return button.Interactable ? PointerShape.Hand : PointerShape.Arrow;
+            if (hover.GetComponent<TextField>() is not null) return PointerShape.Text;
+            if (hover.GetComponent<Slider>() is { } slider) return slider.Interactable ? PointerShape.Hand : PointerShape.Arrow;
+            return hover.GetComponent<IPointerDownHandler>() is not null || hover.GetComponent<IPointerClickHandler>() is not null
+                ? PointerShape.Hand : PointerShape.Arrow;
+        }
+    }
+
+    /// <summary>
     /// Ends the press in progress without a release, as a screen that opens over it does: the pressed element and
     /// the dragged one hear <see cref="IPointerCancelHandler"/>, a drag that had begun ends, nothing is clicked, and
     /// the pointer does nothing more until it is let go. Nothing happens during a release (that press is ending).

@@ -3,8 +3,16 @@ namespace Pellam.Engine;
 /// <summary>A font file of the game's content with its metrics; the renderer rasterises it at the sizes it is drawn.</summary>
 public sealed class Font
 {
-    /// <summary>Printable ASCII and the Polish letters and typographic marks the game's texts use.</summary>
-    public const string ExtraCharacters = "ĄĆĘŁŃÓŚŹŻąćęłńóśźż„”–…«»—·•©®°×÷’‘“";
+    /// <summary>
+    /// The typographic marks rasterised beside printable ASCII, Latin-1 Supplement (U+00A0–U+00FF, the no-break
+    /// space, « », ·, é, ü, ñ among them) and Latin Extended-A (U+0100–U+017F: the Polish, Czech, Hungarian … letters):
+    /// dashes, quotation marks of every kind, the ellipsis, bullets and the euro sign, so a deck may say "Pelé" or
+    /// "Mötley Crüe".
+    /// </summary>
+    public const string ExtraCharacters = "‐–—‘’‚‛“”„‟•…‹›€™−";
+
+    /// <summary>The Unicode blocks rasterised whole (first and last codepoint).</summary>
+    public static readonly (int First, int Last)[] RasterisedBlocks = [(0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F)];
 
     private static readonly int[] rasterised = BuildRasterised();
 
@@ -53,8 +61,9 @@ public sealed class Font
 
     private static int[] BuildRasterised()
     {
-        var list = new List<int>(128);
-        for (int c = 32; c <= 126; c++) list.Add(c);
+        var list = new List<int>(400);
+        foreach (var (first, last) in RasterisedBlocks)
+            for (int c = first; c <= last; c++) list.Add(c);
         foreach (var ch in ExtraCharacters) list.Add(ch);
         return list.ToArray();
     }

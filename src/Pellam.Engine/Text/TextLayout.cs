@@ -113,8 +113,8 @@ public sealed class TextLayout
         bool broke = false;
         int lineStart = 0;
         float lineWidth = 0;
-        int lastSpace = -1;
-        float widthAtSpace = 0;
+        int lastSpace = -1, lastGlued = -1;
+        float widthAtSpace = 0, widthAtGlued = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i == text.Length || text[i] == '\n')
@@ -123,6 +123,7 @@ public sealed class TextLayout
                 lineStart = i + 1;
                 lineWidth = 0;
                 lastSpace = -1;
+                lastGlued = -1;
                 continue;
             }
             char ch = text[i];
@@ -132,17 +133,23 @@ public sealed class TextLayout
             float adv = Advance(face, cp) * unit;
             if (ch == ' ')
             {
-                lastSpace = i;
-                widthAtSpace = lineWidth;
+                if (KeepsTogether(text, i)) { lastGlued = i; widthAtGlued = lineWidth; }
+                else { lastSpace = i; widthAtSpace = lineWidth; }
             }
             else if (wrap && width > 0 && lineWidth + adv > width + 0.01f && i > lineStart)
             {
-                if (lastSpace >= lineStart)
+                // A line ends at the last space that may end one; when the words kept together are wider than a
+                // whole line on their own, at the last space between them rather than inside a word.
+                int at = lastSpace >= lineStart ? lastSpace : lastGlued >= lineStart ? lastGlued : -1;
+                if (at >= 0)
                 {
-                    AddLine(lineStart, widthAtSpace);
-                    lineStart = lastSpace + 1;
+                    AddLine(lineStart, at == lastSpace ? widthAtSpace : widthAtGlued);
+                    lineStart = at + 1;
                     lineWidth = Measure(text, lineStart, i, face, unit);
                     lastSpace = -1;
+                    // A kept-together space past the break still lies on the new line.
+                    if (lastGlued > at) widthAtGlued = Measure(text, lineStart, lastGlued, face, unit);
+                    else lastGlued = -1;
                 }
                 else
                 {
@@ -169,9 +176,33 @@ public sealed class TextLayout
     private static float Measure(string text, int from, int to, FontFace face, float unit)
     {
         float w = 0;
-        for (int i = from; i < to; i++) w += face.Advance(text[i]) * unit;
+        for (int i = from; i < to; i++) w += Advance(face, text[i]) * unit;
         return w;
     }
+
+    /// <summary>The one-letter words that never end a line (Polish typography; "a" and "I" of English among them).</summary>
+    public const string OneLetterWords = "aiouwzAIOUWZ";
+
+    /// <summary>
+    /// Whether the space at <paramref name="space"/> keeps its neighbours on one line: after a one-letter word
+    /// ("KOT W BUTACH" never leaves "W" at a line's end), or before a number standing after its word ("FORMUŁA 1").
+    /// </summary>
+    public static bool KeepsTogether(string text, int space)
+    {
+        if (space <= 0 || space >= text.Length - 1) return false;
+        char before = text[space - 1];
+        if (OneLetterWords.Contains(before) && (space == 1 || StartsWord(text[space - 2]))) return true;
+        if (IsGap(before) || !char.IsAsciiDigit(text[space + 1])) return false;
+        // The word after the space is a number (with at most its closing marks): it does not stand alone.
+        for (int i = space + 1; i < text.Length && !IsGap(text[i]); i++)
+            if (!char.IsAsciiDigit(text[i]) && ".,:;!?)]»”’%".IndexOf(text[i]) < 0) return false;
+        return true;
+    }
+
+    private static bool IsGap(char c) => c == ' ' || c == NoBreakSpace || c == '\n' || c == '\r' || c == '\t';
+
+    // What may stand before a word: a gap or an opening mark.
+    private static bool StartsWord(char c) => IsGap(c) || "([„“‚‘«\"'-–—".IndexOf(c) >= 0;
 
     private void AddLine(int start, float width)
     {

@@ -19,8 +19,6 @@ internal static class CardToGuessTemplate
     public const float WordMinSize = 40f;
     public const float HintSize = 46f;
 
-    private static readonly Color CaptionColor = Color.Hex("#8A8FA8");
-
     public static void Build(GameObject root)
     {
         var pictures = CardPictures.Of(GameWorld.Current);
@@ -43,13 +41,15 @@ internal static class CardToGuessTemplate
 
         float captionY = size.Y / 2f - CardPictures.BandHeight - 46f;
         var caption = UiFactory.Node("ForbiddenCaption", root.Transform, UiFactory.Center, new Vector2(0f, captionY), new Vector2(size.X - 80f, 40f));
-        UiFactory.AddText(caption, "", 26f, CaptionColor, GameFonts.Bold);
+        UiFactory.AddText(caption, "", 26f, Theme.CardCaption, GameFonts.Bold);
         caption.AddComponent(new GetTranslatedText { sectionName = ForbiddenCaptionSection });
 
         float hintsTop = captionY - 28f, hintsBottom = -size.Y / 2f + 30f;
         var hints = UiFactory.Node("Hints", root.Transform, UiFactory.Center, new Vector2(0f, (hintsTop + hintsBottom) / 2f),
             new Vector2(size.X - 60f, hintsTop - hintsBottom));
         hints.AddComponent(new VerticalLayoutGroup { Spacing = 10f, ChildAlignment = TextAnchor.MiddleCenter });
+
+        var stamp = BuildStamp(root.Transform);
 
         var blur = UiFactory.Fill("CardBlur", root.Transform);
         var blurImage = blur.AddComponent(new Image
@@ -66,7 +66,7 @@ internal static class CardToGuessTemplate
         });
         blur.AddComponent<AdjustBlurStrengthToResolution>();
 
-        var touch = root.AddComponent(new CardTouchController { cardRectTransform = root.RectTransform, cardShadow = shadowImage });
+        var touch = root.AddComponent(new CardTouchController { cardRectTransform = root.RectTransform, cardShadow = shadowImage, stamp = stamp });
         AddSwipeAwayListeners(touch);
         root.AddComponent(new CardToGuessController
         {
@@ -83,6 +83,20 @@ internal static class CardToGuessTemplate
             blueCardHintTextColor = Theme.BlueDark,
             redCardHintTextColor = Theme.RedDark,
         });
+    }
+
+    /// <summary>The stamp a drag shows over the forbidden words: a white-rimmed plate with the answer on it.</summary>
+    private static CardSwipeStamp BuildStamp(Transform card)
+    {
+        var root = UiFactory.Node("SwipeStamp", card, UiFactory.Center, new Vector2(0f, -40f), new Vector2(400f, 128f));
+        root.RectTransform.Pivot = UiFactory.Center;
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiFactory.AddImage(UiFactory.Fill("SwipeStampRim", root.Transform, -8f, -8f, -8f, -8f), Theme.CardFace, 34f);
+        var face = UiFactory.AddImage(UiFactory.Fill("SwipeStampFace", root.Transform), Theme.Accept, 28f);
+        var label = UiFactory.AddText(UiFactory.Fill("SwipeStampText", face.GameObject.Transform, 16f, 6f, 16f, 6f), "", 64f,
+            Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 32f);
+        return root.AddComponent(new CardSwipeStamp { group = group, face = face, label = label });
     }
 
     /// <summary>One forbidden word: a centred line of bold text.</summary>

@@ -93,6 +93,13 @@ public class CardToGuessController : Component
         cardTouchController.swipeRightEvent.Invoke();
     }
 
+    /// <summary>Answers the card as wrong for a forbidden word: the card shakes, then slides away.</summary>
+    public void RejectForForbiddenWord()
+    {
+        cardTouchController.shakeBeforeSlide = true;
+        cardTouchController.swipeRightEvent.Invoke();
+    }
+
     private void OnSwipeLeft()
     {
         if (IsAlive(gameController)) gameController!.OnCorrectAnswer();

@@ -17,6 +17,9 @@ public class GameCanvasController : Component, IBackAction
     public Text redScoreText = null!;
     public RectTransform gameRoomHeaderRect = null!;
 
+    /// <summary>The pop of a score and its flying "+1"; optional.</summary>
+    public ScoreCelebration? celebration;
+
     /// <summary>
     /// Centre of the header's timer from the top of the header, in canvas units; the round start screen's stopwatch
     /// comes to rest exactly there, so it fades into the timer without a jump.
@@ -51,6 +54,13 @@ public class GameCanvasController : Component, IBackAction
             redScoreShadowText.Value = value;
             redScoreText.Value = value;
         }
+    }
+
+    /// <summary>A point was scored in play: the new score, with its pop and its "+1".</summary>
+    public void ScorePoint(bool blueTeam, int newScore)
+    {
+        UpdateScore(blueTeam, newScore);
+        celebration?.Celebrate(blueTeam);
     }
 
     /// <summary>The back key during a round (or the header's pause button): the quit screen.</summary>

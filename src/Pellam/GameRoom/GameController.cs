@@ -122,7 +122,7 @@ public class GameController : Component
     {
         if (!HasCurrentCard()) return;
         cardShuffled = false;
-        currentCardToGuess!.ShuffleCard();
+        currentCardToGuess!.RejectForForbiddenWord();
     }
 
     /// <summary>A card was swiped left (or accepted): one point for the team on turn, and the next card.</summary>
@@ -227,13 +227,13 @@ public class GameController : Component
         {
             blueScore++;
             blueCardPointManager.CreateNewCardPoint();
-            gameCanvasController.UpdateScore(true, blueScore);
+            gameCanvasController.ScorePoint(true, blueScore);
         }
         else
         {
             redScore++;
             redCardPointManager.CreateNewCardPoint();
-            gameCanvasController.UpdateScore(false, redScore);
+            gameCanvasController.ScorePoint(false, redScore);
         }
     }
 

@@ -66,7 +66,7 @@ public static class RoundReviewTemplate
             titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
         });
         var next = UiFactory.TextButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36), new Vector2(560, 100),
-            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.CardInk);
+            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.TextPrimary);
         next.GameObject.GetComponentInChildren<Text>(true)!.GameObject.AddComponent(new GetTranslatedText { sectionName = ContinueSection });
         controller.continueButton = next;
         root.AddComponent(new RoundReviewKeyboard { review = controller });
@@ -83,6 +83,31 @@ public static class RoundReviewTemplate
         animation.hidedAnchoredPosition = new Vector2(0, -60);
         animation.visibleAnchoredPosition = Vector2.Zero;
         animation.destroyOnHide = true;
+    }
+
+    /// <summary>
+    /// "Koniec czasu!" with the round's tally: a screen of its own over the review until it fades (it takes no
+    /// presses, so the review beneath can be continued at once).
+    /// </summary>
+    public static TimeUpMoment BuildTimeUpMoment()
+    {
+        var moment = new GameObject("TimeUpMoment");
+        UiFactory.MakeCanvas(moment, SortingOrder + 1);
+        moment.AddComponent<CanvasScalerMatchToAspectRatio>();
+        var group = moment.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiFactory.AddImage(UiFactory.Fill("TimeUpBackdrop", moment.Transform), Theme.Background.WithAlpha(0.94f));
+        var title = UiFactory.Node("TimeUpTitle", moment.Transform, UiFactory.Center, new Vector2(0, 120), new Vector2(680, 150));
+        title.RectTransform.Pivot = UiFactory.Center;
+        var titleText = UiFactory.AddText(title, "", 104f, Theme.Gold, GameFonts.Black, bestFit: true, minSize: 48f);
+        var points = UiFactory.Node("TimeUpPoints", moment.Transform, UiFactory.Center, new Vector2(0, -20), new Vector2(600, 110));
+        var pointsText = UiFactory.AddText(points, "", 88f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
+        var tally = UiFactory.Node("TimeUpTally", moment.Transform, UiFactory.Center, new Vector2(0, -120), new Vector2(660, 50));
+        var tallyText = UiFactory.AddText(tally, "", 30f, Theme.TextSecondary, GameFonts.Bold, bestFit: true, minSize: 18f);
+        return moment.AddComponent(new TimeUpMoment
+        {
+            group = group, title = title.RectTransform, titleText = titleText, pointsText = pointsText, tallyText = tallyText,
+        });
     }
 
     /// <summary>One row of the list: the card's word on the left, its answer as a pill on the right that flips it.</summary>
@@ -103,7 +128,7 @@ public static class RoundReviewTemplate
         var pillImage = UiFactory.AddImage(pill, Theme.Accept, 28f, raycast: true);
         var button = pill.AddComponent<Button>();
         button.OnClick += onFlip;
-        var label = UiFactory.Label("ReviewAnswer", pill.Transform, "", 24f, Theme.CardInk, GameFonts.Bold);
+        var label = UiFactory.Label("ReviewAnswer", pill.Transform, "", 24f, Theme.TextPrimary, GameFonts.Bold);
         return new ReviewRowParts(row, face, word, pillImage, label, button, frame);
     }
 }

@@ -34,6 +34,9 @@ public class RoundReviewController : Component, IBackAction
     public ScrollRect scroll = null!;
     public Button continueButton = null!;
 
+    /// <summary>The buzzer's "Koniec czasu!" moment over the review, while it shows.</summary>
+    public TimeUpMoment? timeUp;
+
     private readonly List<ReviewRowParts> rowParts = new();
     private GameController? game;
     private CanvasPanelAnimation? animation;
@@ -101,6 +104,8 @@ public class RoundReviewController : Component, IBackAction
             UiFactory.AddText(empty, language?.GetLocalizedString(EmptySection) ?? "", 28f, Theme.TextSecondary);
         }
         ShowPoints();
+        timeUp = RoundReviewTemplate.BuildTimeUpMoment();
+        timeUp.Fill(controller.RoundResults, blueTeam);
     }
 
     /// <summary>A tap on a row's answer: the answer flips and the score follows.</summary>
@@ -137,12 +142,21 @@ public class RoundReviewController : Component, IBackAction
         if (focused >= 0) OnFlip(focused);
     }
 
+    private void EndTimeUp()
+    {
+        if (IsAlive(timeUp)) Destroy(timeUp!.GameObject);
+        timeUp = null;
+    }
+
+    protected override void OnDestroy() => EndTimeUp();
+
     public void OnContinueButton()
     {
         if (clicked) return;
         clicked = true;
         AudioController.instance.Play("snd_button", null, true, false, 0f);
         continueButton.Interactable = false;
+        EndTimeUp();
         animation?.FadeOut(0.1f, 0.35f);
         game?.ContinueAfterReview();
     }
@@ -157,9 +171,9 @@ public class RoundReviewController : Component, IBackAction
         var language = LanguageController.instance;
         (string section, Color colour, Color ink) = result.Answer switch
         {
-            CardAnswer.Guessed => (GuessedSection, Theme.Accept, Theme.CardInk),
-            CardAnswer.Skipped => (SkippedSection, Theme.Skip, Theme.CardInk),
-            CardAnswer.Forbidden => (ForbiddenSection, Theme.Forbidden, Theme.CardInk),
+            CardAnswer.Guessed => (GuessedSection, Theme.Accept, Theme.TextPrimary),
+            CardAnswer.Skipped => (SkippedSection, Theme.Skip, Theme.TextPrimary),
+            CardAnswer.Forbidden => (ForbiddenSection, Theme.Forbidden, Theme.TextPrimary),
             _ => (NotPlayedSection, Theme.Surface, Theme.TextSecondary),
         };
         parts.Answer.Value = language?.GetLocalizedString(section) ?? "";

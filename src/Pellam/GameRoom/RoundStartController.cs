@@ -135,7 +135,8 @@ public class RoundStartController : Component, IBackAction, ILayoutController
     public void SetTextColor(bool isBlueTurn)
     {
         var color = isBlueTurn ? turnBlueColor : turnRedColor;
-        roundNumberText.Color = color;
+        // The number stands on the white badge: in the team's deep colour, which reads on white.
+        roundNumberText.Color = Pellam.UI.Theme.Team(isBlueTurn);
         roundText.Color = color;
         turnTeamText.Color = color;
     }

@@ -65,7 +65,7 @@ internal static class RoundStartScreenTemplate
         var badge = UiFactory.Node("RoundBadge", caption.Transform, UiFactory.Center, new Vector2(150f, 0f), new Vector2(136f, 136f));
         UiFactory.AddImage(badge, Theme.TextPrimary, 68f);
         var number = UiFactory.Node("RoundNumber", badge.Transform, UiFactory.Center, new Vector2(0f, 2f), new Vector2(130f, 120f));
-        var roundNumberText = UiFactory.AddText(number, "1", 84f, BlueTurnColor, GameFonts.Black, bestFit: true, minSize: 40f);
+        var roundNumberText = UiFactory.AddText(number, "1", 84f, Theme.Blue, GameFonts.Black, bestFit: true, minSize: 40f);
 
         var whoseTurn = UiFactory.Node("WhoseTurnPanel", content.Transform, UiFactory.Center, new Vector2(0f, 10f), new Vector2(620f, 300f));
         var whoseTurnGroup = whoseTurn.AddComponent<CanvasGroup>();

@@ -6,7 +6,8 @@ namespace Pellam.GameRoom;
 /// <summary>
 /// The countdown of a round: takes each frame's time off the remaining seconds, shows them rounded in the colour of
 /// the team on turn, ticks at the listed whole seconds and tells the match controller once when the time is up
-/// (in the frame after the one that took it below zero).
+/// (in the frame after the one that took it below zero). From the first tick on the timer is urgent: its seconds and
+/// its ring turn red-hot and the badge pulses once on every tick, in the frame the tick's sound starts.
 /// </summary>
 public class RoundTimerController : Component
 {
@@ -16,6 +17,32 @@ public class RoundTimerController : Component
     public Color blueTurnColor = Color.White;
     public Color redTurnColor = Color.White;
     public Text timerText = null!;
+
+    /// <summary>The ring around the disc (it glows while the time runs out); optional.</summary>
+    public Image? ring;
+
+    /// <summary>The seconds' colour in the last seconds.</summary>
+    public static readonly Color UrgentColor = Color.Hex("#D32F2F");
+
+    /// <summary>The ring's colour in the last seconds.</summary>
+    public static readonly Color UrgentRingColor = Color.Hex("#FF5A3C");
+
+    /// <summary>How long a tick's pulse lasts, and how much it enlarges the badge at its height.</summary>
+    public const float PulseSeconds = 0.35f;
+    public const float PulseScale = 0.18f;
+
+    /// <summary>Whether the last seconds are running out (from the first tick until the next round).</summary>
+    public bool Urgent { get; private set; }
+
+    /// <summary>How many pulses started in this round (one per tick).</summary>
+    public int PulseCount { get; private set; }
+
+    /// <summary>The frame the latest pulse started in.</summary>
+    public int PulseFrame { get; private set; } = -1;
+
+    private float pulseLeft;
+    private Color restingRing;
+    private bool restingRingKnown;
 
     internal float timer = 0f;
     internal bool canCount = false;
@@ -42,6 +69,7 @@ public class RoundTimerController : Component
 
     protected override void Update()
     {
+        if (pulseLeft > 0f) Pulse(Time.DeltaTime);
         if (timer >= 0f && canCount)
         {
             timer -= Time.DeltaTime;
@@ -74,6 +102,7 @@ public class RoundTimerController : Component
         canCount = true;
         runningSinceFrame = Time.FrameCount;
         doOnce = false;
+        Calm();
         SetTimerColor(blueTurn);
         CopyRoundsSecondsListToCurrentRoundList();
     }
@@ -105,6 +134,38 @@ public class RoundTimerController : Component
     {
         Log.Info("Play sound for second " + secondsLeft);
         AudioController.instance.Play("snd_timer_" + secondsLeft, null, true, false, 0f);
+        BeginPulse();
+    }
+
+    private void BeginPulse()
+    {
+        if (ring is not null && !restingRingKnown) { restingRing = ring.Color; restingRingKnown = true; }
+        Urgent = true;
+        timerText.Color = UrgentColor;
+        if (ring is not null) ring.Color = UrgentRingColor;
+        PulseCount++;
+        PulseFrame = Time.FrameCount;
+        pulseLeft = PulseSeconds;
+        Pulse(0f);
+    }
+
+    // A quick swell and a softer settle: the badge is largest a fifth of the way into the pulse.
+    private void Pulse(float dt)
+    {
+        pulseLeft = MathF.Max(0f, pulseLeft - dt);
+        float t = 1f - pulseLeft / PulseSeconds;
+        float swell = t < 0.2f ? t / 0.2f : 1f - (t - 0.2f) / 0.8f;
+        float scale = 1f + PulseScale * swell * swell;
+        Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    private void Calm()
+    {
+        Urgent = false;
+        PulseCount = 0;
+        pulseLeft = 0f;
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        if (ring is not null && restingRingKnown) ring.Color = restingRing;
     }
 
     /// <summary>The remaining time rounded to whole seconds (a half away from zero), as the format "0" writes it.</summary>

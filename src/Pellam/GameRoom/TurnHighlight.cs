@@ -3,8 +3,9 @@ using Pellam.Engine;
 namespace Pellam.GameRoom;
 
 /// <summary>
-/// Veils the score card of the team that is not on turn, so the header tells whose round it is. The veil is an
-/// opaque-coloured layer over the card (a translucent card would show its darker edge through).
+/// Veils the score card of the team that is not on turn, so the header tells whose round it is. The veils are
+/// background-coloured layers over the card's face and its edge, under the card's texts: the resting score stays
+/// white on a darker card (a translucent card would show its darker edge through).
 /// </summary>
 public class TurnHighlight : Component
 {
@@ -14,6 +15,8 @@ public class TurnHighlight : Component
     public GameController gameController = null!;
     public Image blueVeil = null!;
     public Image redVeil = null!;
+    public Image? blueEdgeVeil;
+    public Image? redEdgeVeil;
 
     private int shownRound = -1;
 
@@ -25,5 +28,7 @@ public class TurnHighlight : Component
         bool blue = round % 2 == 1;
         blueVeil.Color = blueVeil.Color.WithAlpha(blue ? 0f : VeilAlpha);
         redVeil.Color = redVeil.Color.WithAlpha(blue ? VeilAlpha : 0f);
+        if (blueEdgeVeil is not null) blueEdgeVeil.Color = blueEdgeVeil.Color.WithAlpha(blue ? 0f : VeilAlpha);
+        if (redEdgeVeil is not null) redEdgeVeil.Color = redEdgeVeil.Color.WithAlpha(blue ? VeilAlpha : 0f);
     }
 }

@@ -83,6 +83,7 @@ public static class GameRoomScene
         var answers = BuildAnswerButtons(canvasRoot.Transform, game, timer);
         // While the explainer reads the card on a phone, a card back hides it on the big screen.
         var (cardBack, cardBackText) = CompanionCardBack.Build(canvasRoot.Transform, cardArea.RectTransform, game);
+        canvasController.celebration = BuildScoreCelebration(canvasRoot, scores, cardArea.RectTransform);
         // After the canvas controller, so the arrangement starts from the header as lowered under a notch.
         canvasRoot.AddComponent(new GameRoomLayout
         {
@@ -142,28 +143,33 @@ public static class GameRoomScene
         return go;
     }
 
-    private readonly record struct ScoreTexts(Text Blue, Text BlueShadow, Text Red, Text RedShadow);
+    private readonly record struct ScoreTexts(Text Blue, Text BlueShadow, Text Red, Text RedShadow, RectTransform BluePanel, RectTransform RedPanel);
+
+    private readonly record struct ScoreCard(Text Score, Text Shadow, Image Veil, Image EdgeVeil, RectTransform Panel);
 
     private static GameObject BuildHeader(Transform canvas, GameController game, out ScoreTexts scores, out RoundTimerController timer)
     {
         var header = new GameObject("Header", canvas);
         header.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
 
-        var (blue, blueShadow, bluePanel) = ScorePanel(header.Transform, true);
-        var (red, redShadow, redPanel) = ScorePanel(header.Transform, false);
-        scores = new ScoreTexts(blue, blueShadow, red, redShadow);
-        header.AddComponent(new TurnHighlight { gameController = game, blueVeil = bluePanel, redVeil = redPanel });
+        var blue = ScorePanel(header.Transform, true);
+        var red = ScorePanel(header.Transform, false);
+        scores = new ScoreTexts(blue.Score, blue.Shadow, red.Score, red.Shadow, blue.Panel, red.Panel);
+        header.AddComponent(new TurnHighlight
+        {
+            gameController = game, blueVeil = blue.Veil, redVeil = red.Veil, blueEdgeVeil = blue.EdgeVeil, redEdgeVeil = red.EdgeVeil,
+        });
 
         // The timer: a white disc in a dark ring, the seconds in the colour of the team on turn.
         var ring = UiFactory.Node("TimerBadge", header.Transform, UiFactory.Top, TimerCentre, new Vector2(TimerDiameter, TimerDiameter));
         ring.RectTransform.Pivot = UiFactory.Center;
-        UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
+        var ringImage = UiFactory.AddImage(ring, Theme.SurfaceRaised, TimerDiameter * 0.5f);
         var disc = UiFactory.Node("TimerDisc", ring.Transform, UiFactory.Center, Vector2.Zero, new Vector2(TimerDiameter - 14, TimerDiameter - 14));
         UiFactory.AddImage(disc, Theme.CardFace, (TimerDiameter - 14) * 0.5f);
         var timerText = UiFactory.AddText(UiFactory.Fill("TimerText", disc.Transform, 0, 4, 0, 0), "", 72f, Theme.Blue, GameFonts.Black);
         timer = ring.AddComponent(new RoundTimerController
         {
-            timerText = timerText, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
+            timerText = timerText, ring = ringImage, blueTurnColor = Theme.Blue, redTurnColor = Theme.Red,
             secondsToPlaySound = new List<int>(SecondsToPlaySound),
         });
 
@@ -178,7 +184,7 @@ public static class GameRoomScene
     }
 
     /// <summary>A team's score card: the score (with its shadow copy) over the team's name.</summary>
-    private static (Text Score, Text Shadow, Image Veil) ScorePanel(Transform header, bool blue)
+    private static ScoreCard ScorePanel(Transform header, bool blue)
     {
         string team = blue ? "Blue" : "Red";
         var anchor = blue ? UiFactory.TopLeft : UiFactory.TopRight;
@@ -186,8 +192,14 @@ public static class GameRoomScene
         var holder = UiFactory.Node(team + "ScoreCard", header, anchor, new Vector2(x, -ScorePanelTop), ScorePanelSize + new Vector2(0, 7));
         var shadow = UiFactory.Node(team + "ScorePanelShadow", holder.Transform, UiFactory.Top, new Vector2(0, -7), ScorePanelSize);
         UiFactory.AddImage(shadow, Theme.TeamDark(blue), Theme.CornerRadius);
-        var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, Vector2.Zero, ScorePanelSize);
+        var edgeVeil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreEdgeVeil", shadow.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
+        // Pivoted on its centre, so a point's pop swells it evenly.
+        var panel = UiFactory.Node(team + "ScorePanel", holder.Transform, UiFactory.Top, new Vector2(0, -ScorePanelSize.Y / 2), ScorePanelSize);
+        panel.RectTransform.Pivot = UiFactory.Center;
         UiFactory.AddImage(panel, Theme.Team(blue), Theme.CornerRadius);
+        // Over the card's face but under its texts: the veil that rests the team not on turn (the score stays white,
+        // so a resting score is no harder to read from across the room).
+        var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", panel.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
 
         var scoreBox = new Vector2(ScorePanelSize.X - 12, 88);
         var shadowText = UiFactory.AddText(UiFactory.Node(team + "ScoreShadow", panel.Transform, UiFactory.Top, new Vector2(3, -6), scoreBox),
@@ -195,11 +207,9 @@ public static class GameRoomScene
         var scoreText = UiFactory.AddText(UiFactory.Node(team + "Score", panel.Transform, UiFactory.Top, new Vector2(0, -2), scoreBox),
             "0", 84f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 40f);
         var name = UiFactory.AddText(UiFactory.Node(team + "TeamName", panel.Transform, UiFactory.Bottom, new Vector2(0, 6), new Vector2(190, 30)),
-            "", 24f, Theme.TeamLight(blue), GameFonts.Bold);
+            "", 24f, Theme.TextPrimary, GameFonts.Bold);
         name.GameObject.AddComponent(new TeamNameText { blue = blue, upperCase = true });
-        // Over the card and its edge: the veil that rests the team not on turn.
-        var veil = UiFactory.AddImage(UiFactory.Fill(team + "ScoreVeil", holder.Transform), Theme.Background.WithAlpha(0f), Theme.CornerRadius);
-        return (scoreText, shadowText, veil);
+        return new ScoreCard(scoreText, shadowText, veil, edgeVeil, panel.RectTransform);
     }
 
     /// <summary>A team's row of scored cards under its score card; past the first few they overlap like a fanned deck.</summary>
@@ -212,6 +222,28 @@ public static class GameRoomScene
         row.minSpacing = PointMinSpacing;
     }
 
+    /// <summary>The "+1" of each team on a layer above the cards, and the celebration that moves them.</summary>
+    private static ScoreCelebration BuildScoreCelebration(GameObject canvasRoot, ScoreTexts scores, RectTransform cardArea)
+    {
+        var layer = UiFactory.Fill("ScoreFlyLayer", canvasRoot.Transform);
+        CelebratedScore Team(bool blue, Text score, RectTransform panel)
+        {
+            var plus = UiFactory.Node((blue ? "Blue" : "Red") + "PlusOne", layer.Transform, UiFactory.Center, Vector2.Zero, new Vector2(160, 100));
+            plus.RectTransform.Pivot = UiFactory.Center;
+            var group = plus.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
+            var shadow = UiFactory.AddText(UiFactory.Fill("PlusOneShadow", plus.Transform, 3, -4, -3, 4), "+1", 72f, Theme.TeamDark(blue), GameFonts.Black);
+            shadow.RaycastTarget = false;
+            UiFactory.AddText(UiFactory.Fill("PlusOneText", plus.Transform), "+1", 72f, Theme.Gold, GameFonts.Black);
+            return new CelebratedScore { card = panel, score = score, plusOne = plus.RectTransform, plusOneGroup = group };
+        }
+        return layer.AddComponent(new ScoreCelebration
+        {
+            blue = Team(true, scores.Blue, scores.BluePanel), red = Team(false, scores.Red, scores.RedPanel),
+            source = cardArea, layer = layer.RectTransform,
+        });
+    }
+
     private static RectTransform Child(GameObject parent, string name) => (RectTransform)parent.Transform.Find(name)!;
 
     private static GameObject BuildAnswerButtons(Transform canvas, GameController game, RoundTimerController timer)
@@ -219,11 +251,11 @@ public static class GameRoomScene
         var row = UiFactory.Node("AnswerButtons", canvas, UiFactory.Bottom, new Vector2(0, AnswerButtonsBottom),
             new Vector2(AnswerButtonSize.X * 3 + AnswerButtonGap * 2, AnswerButtonSize.Y + 8));
         float step = AnswerButtonSize.X + AnswerButtonGap;
-        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Color.Hex("#1E8449"), "GameRoom_Accept", game.OnAcceptCardButton, timer);
+        var accept = AnswerButton(row.Transform, "AcceptButton", -step, Theme.Accept, Theme.AcceptEdge, "GameRoom_Accept", game.OnAcceptCardButton, timer);
         GameRoomIcons.Tick(accept, new Vector2(0, 30), Theme.TextPrimary);
-        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Color.Hex("#C46F24"), "GameRoom_Forbidden", game.OnForbiddenWordButton, timer);
+        var forbidden = AnswerButton(row.Transform, "ForbiddenButton", 0, Theme.Forbidden, Theme.ForbiddenEdge, "GameRoom_Forbidden", game.OnForbiddenWordButton, timer);
         GameRoomIcons.NoEntry(forbidden, new Vector2(0, 30), Theme.TextPrimary, Theme.Forbidden);
-        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Color.Hex("#5F6379"), "GameRoom_Skip", game.OnShuffleCardButton, timer);
+        var skip = AnswerButton(row.Transform, "SkipButton", step, Theme.Skip, Theme.SkipEdge, "GameRoom_Skip", game.OnShuffleCardButton, timer);
         GameRoomIcons.Arrow(skip, new Vector2(0, 30), Theme.TextPrimary);
         return row;
     }

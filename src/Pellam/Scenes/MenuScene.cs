@@ -21,6 +21,7 @@ public static class MenuScene
     public const string Name = MainMenuController.MenuSceneName;
     public const string TitleLogoPath = "Logos/TitleLogo";
     public const string ChooseSection = "Menu_ChooseCategory";
+    public const string SubtitleSection = "Menu_Subtitle";
 
     public static readonly Vector2 CellSize = new(300, 375);
     public static readonly Vector2 CellSpacing = new(40, 40);
@@ -32,6 +33,7 @@ public static class MenuScene
     public const float ListTop = 300f;
 
     private static readonly Vector2 LogoSize = new(540, 216);
+    private static readonly Color SubtitleInk = Color.Hex("#E4E8FA");
 
     /// <summary>How far the menu moves its logo under a notch; the hint and the list follow it.</summary>
     private const float NotchLogoMove = -40f;
@@ -127,6 +129,11 @@ public static class MenuScene
         var logoImage = UiFactory.AddImage(logo, Color.White, sprite: Resources.Load<Sprite>(TitleLogoPath));
         logoImage.PreserveAspect = true;
         menu.pellamImageRect = logo.RectTransform;
+        // The subtitle under the letters, in the language being played.
+        var subtitle = UiFactory.Node("TitleSubtitle", logo.Transform, UiFactory.Bottom, new Vector2(0, 12), new Vector2(540, 30));
+        subtitle.RectTransform.Pivot = UiFactory.Bottom;
+        UiFactory.AddText(subtitle, "", 24f, SubtitleInk, GameFonts.Bold, bestFit: true, minSize: 14f);
+        subtitle.AddComponent(new GetTranslatedText { sectionName = SubtitleSection });
 
         var hint = UiFactory.Node("ChooseCategory", root.Transform, UiFactory.Top, new Vector2(0, -240), new Vector2(600, 44));
         UiFactory.AddText(hint, "", 30f, Theme.Gold, GameFonts.Black);

@@ -121,6 +121,10 @@ public class MenuKeyboard : Component
             focusFrame = new GameObject("FocusFrame", card);
             focusFrame.RectTransform.Stretch(-frameWidth, -frameWidth, -frameWidth, -frameWidth);
             UiFactory.AddImage(focusFrame, Theme.Gold, cardRadius + frameWidth);
+            // A dark band between the gold and the picture: the frame shows on a gold or orange card too.
+            float band = frameWidth * 0.45f;
+            UiFactory.AddImage(UiFactory.Fill("FocusFrameBand", focusFrame.Transform, frameWidth - band, frameWidth - band, frameWidth - band, frameWidth - band),
+                MenuLayout.Ink, cardRadius + band);
         }
         else
         {

@@ -24,7 +24,7 @@ internal static class MenuLayout
     public static readonly Color Window = Color.Hex("#1E2440");
     public static readonly Color WindowRaised = Color.Hex("#2A3258");
     public static readonly Color Ink = Color.Hex("#0A0D1C");
-    public static readonly Color AcceptEdge = Color.Hex("#1C8048");
+    public static readonly Color AcceptEdge = Theme.AcceptEdge;
     public static readonly Color RaisedEdge = Color.Hex("#1A2038");
 
     /// <summary>Makes the root an overlay canvas with a canvas group and the panel animation; returns the sliding content.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.UI;
@@ -6,13 +7,20 @@ using Pellam.UI;
 namespace Pellam.Screens;
 
 /// <summary>
-/// Writes a player's deck's title over its generated card picture, where the game's own cards carry theirs (the
-/// lower third, white, in the heavy face), with a small "your deck" mark in the top corner. It sits on the picture's
-/// own element and follows its size; on any other picture it hides.
+/// Writes a category's title over its card picture, in the lower third, white, in the heavy face: for the game's
+/// own categories the title of the game's language (section "Title_Category_" + key, written anew when the player
+/// switches the language), for a player's deck its own title with a small "your deck" mark in the top corner. It
+/// sits on the picture's own element and follows its size; on any other picture it hides.
 /// </summary>
 public class PlayerDeckTitle : Component
 {
     public const string TitleName = "OwnDeckTitle";
+
+    /// <summary>The title's object on a picture of the game's own categories.</summary>
+    public const string CategoryTitleName = "CardTitle";
+
+    /// <summary>Section of a game category's title: this prefix and the category's key.</summary>
+    public const string CategoryTitleSectionPrefix = "Title_Category_";
     public const string MarkName = "OwnDeckMark";
     public const string MarkSection = "OwnDeck_Mark";
 
@@ -26,26 +34,55 @@ public class PlayerDeckTitle : Component
 
     private Sprite? shown;
     private float laidOutHeight = -1f;
+    private Localisation.LanguageController? listened;
 
-    /// <summary>Shows the title over <paramref name="image"/> when its picture is a player's deck's, hides it otherwise.</summary>
+    /// <summary>Shows the title over <paramref name="image"/> when its picture is a category's, hides it otherwise.</summary>
     public static void Show(Image? image)
     {
         if (image is null) return;
         var overlay = image.GetComponent<PlayerDeckTitle>();
         if (overlay is null)
         {
-            if (PlayerDeckPicture.TitleOf(image.Sprite) is null) return;
-            overlay = Build(image);
+            if (TitleOf(image.Sprite, out bool own) is null) return;
+            overlay = Build(image, own);
         }
         overlay.Refresh();
     }
 
-    private static PlayerDeckTitle Build(Image image)
+    /// <summary>The title written over a picture: a player's deck's own, or a game category's in the game's language; null for any other picture.</summary>
+    public static string? TitleOf(Sprite? sprite, out bool own)
+    {
+        own = false;
+        if (sprite is null) return null;
+        if (PlayerDeckPicture.TitleOf(sprite) is { } deckTitle)
+        {
+            own = true;
+            return deckTitle;
+        }
+        foreach (var category in CategoriesManager.instance?.GetCategories() ?? [])
+            if (ReferenceEquals(category.categoryCard, sprite))
+                return Localisation.LanguageController.instance?.GetLocalizedString(CategoryTitleSectionPrefix + category.categoryName) ?? category.categoryTitle;
+        return null;
+    }
+
+    protected override void Awake()
+    {
+        listened = Localisation.LanguageController.instance;
+        if (listened is not null) listened.LanguageChanged += Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listened is not null) listened.LanguageChanged -= Refresh;
+        listened = null;
+    }
+
+    private static PlayerDeckTitle Build(Image image, bool own)
     {
         var go = image.GameObject;
         var overlay = go.AddComponent(new PlayerDeckTitle { picture = image });
 
-        var titleBox = new GameObject(TitleName, go.Transform);
+        var titleBox = new GameObject(own ? TitleName : CategoryTitleName, go.Transform);
         titleBox.RectTransform.Set(new Vector2(0.07f, 0.09f), new Vector2(0.93f, 0.31f), UiFactory.Center, Vector2.Zero, Vector2.Zero);
         overlay.title = UiFactory.AddText(titleBox, "", 36f, Theme.TextPrimary, GameFonts.Black, bestFit: true, minSize: 12f);
         overlay.title.LineSpacing = 0.95f;
@@ -73,11 +110,10 @@ public class PlayerDeckTitle : Component
     {
         if (picture is null) return;
         shown = picture.Sprite;
-        var text = PlayerDeckPicture.TitleOf(shown);
-        bool own = text is not null;
-        title?.GameObject.SetActive(own);
+        var text = TitleOf(shown, out bool own);
+        title?.GameObject.SetActive(text is not null);
         markPill?.SetActive(own);
-        if (own && title is not null)
+        if (text is not null && title is not null)
         {
             var shownTitle = KeepShortWordsWithNext(text!);
             if (title.Value != shownTitle) title.Value = shownTitle;
@@ -87,7 +123,7 @@ public class PlayerDeckTitle : Component
 
     /// <summary>
     /// A one-letter word ("z", "i", "w") does not end a line in a title: the space after it becomes a no-break space,
-    /// as the game's own card titles are set.
+    /// in the game's own titles as in the players'.
     /// </summary>
     public static string KeepShortWordsWithNext(string title)
     {

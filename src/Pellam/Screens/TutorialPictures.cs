@@ -43,9 +43,9 @@ internal static class TutorialPictures
 
     public static void Buttons(Transform picture)
     {
-        AnswerButton(picture, "Accept", -200, Theme.Accept, Color.Hex("#1C8048"), MenuArt.Tick, "Tutorial_Button_Accept");
-        AnswerButton(picture, "Forbidden", 0, Theme.Forbidden, Color.Hex("#C46F24"), MenuArt.NoEntry, "Tutorial_Button_Forbidden");
-        AnswerButton(picture, "Skip", 200, Theme.Skip, Color.Hex("#5F6379"), MenuArt.ArrowRight, "Tutorial_Button_Skip");
+        AnswerButton(picture, "Accept", -200, Theme.Accept, Theme.AcceptEdge, MenuArt.Tick, "Tutorial_Button_Accept");
+        AnswerButton(picture, "Forbidden", 0, Theme.Forbidden, Theme.ForbiddenEdge, MenuArt.NoEntry, "Tutorial_Button_Forbidden");
+        AnswerButton(picture, "Skip", 200, Theme.Skip, Theme.SkipEdge, MenuArt.ArrowRight, "Tutorial_Button_Skip");
     }
 
     public static void Timer(Transform picture)

@@ -11,22 +11,29 @@ public static class Theme
     public static readonly Color Overlay = Color.Hex("#0B0C14D9");
     public static readonly Color Shadow = Color.Hex("#00000059");
 
-    public static readonly Color Blue = Color.Hex("#2F80ED");
-    public static readonly Color BlueDark = Color.Hex("#1B5FBF");
+    public static readonly Color Blue = Color.Hex("#2870D6");
+    public static readonly Color BlueDark = Color.Hex("#174E9E");
     public static readonly Color BlueLight = Color.Hex("#D6E6FC");
-    public static readonly Color Red = Color.Hex("#EB5757");
-    public static readonly Color RedDark = Color.Hex("#BF3B3B");
+    public static readonly Color Red = Color.Hex("#D43D3D");
+    public static readonly Color RedDark = Color.Hex("#A12A2A");
     public static readonly Color RedLight = Color.Hex("#FBDADA");
 
-    public static readonly Color Accept = Color.Hex("#27AE60");
-    public static readonly Color Skip = Color.Hex("#8A8FA8");
-    public static readonly Color Forbidden = Color.Hex("#F2994A");
+    // The answer colours are deep enough for white labels (at least 4.5 : 1), each over a darker raised edge.
+    public static readonly Color Accept = Color.Hex("#1E8449");
+    public static readonly Color AcceptEdge = Color.Hex("#145C32");
+    public static readonly Color Skip = Color.Hex("#5F6379");
+    public static readonly Color SkipEdge = Color.Hex("#43465A");
+    public static readonly Color Forbidden = Color.Hex("#B35A12");
+    public static readonly Color ForbiddenEdge = Color.Hex("#7F3F0A");
     public static readonly Color Gold = Color.Hex("#F2C94C");
 
     public static readonly Color CardFace = Color.Hex("#FFFFFF");
     public static readonly Color CardInk = Color.Hex("#1B1E2B");
     public static readonly Color TextPrimary = Color.Hex("#FFFFFF");
     public static readonly Color TextSecondary = Color.Hex("#B8BCD6");
+
+    /// <summary>Small grey text on a white card (the forbidden words' caption).</summary>
+    public static readonly Color CardCaption = Color.Hex("#5F6379");
 
     /// <summary>The colour of a team, by the turn rule's flag.</summary>
     public static Color Team(bool blue) => blue ? Blue : Red;

@@ -97,6 +97,8 @@ public sealed partial class ShippedContentTests : IDisposable
         {
             var row = rows[category.categoryName];
             Assert.Equal(row.Title, category.categoryTitle);
+            // The title written over the card in the Polish edition.
+            Assert.Equal(row.Title, language.GetLocalizedString("Title_Category_" + category.categoryName));
             Assert.Equal(row.Description, language.GetLocalizedString("Description_Category_" + category.categoryName));
         }
     }

@@ -93,7 +93,7 @@ public sealed class DeckContentTests : IDisposable
         ["root in a phrase"] = new(A(Cat + Dog + Card(2, "Konstytucja 3 Maja", "Maj,Święto,Ustawa,Sejm,Flaga")), "category_A.ini:19: question_2 \"Konstytucja 3 Maja\": forbidden word \"Maj\" shares a root with the word"),
         ["forbidden word containing the word"] = new(A(Cat.Replace("Wąsy", "Kotek") + Dog + Horse), "category_A.ini:1: question_0 \"Kot\": forbidden word \"Kotek\" contains the word"),
         ["two forbidden words of one root"] = new(A(Cat + Dog + Card(2, "Zima", "Śnieg,Śnieżny,Mróz,Sanki,Grudzień")), "category_A.ini:19: question_2 \"Zima\": forbidden words \"Śnieg\" and \"Śnieżny\" share a root"),
-        ["letter the font lacks"] = new(A(Cat + Dog + Card(2, "Koń", "Grzywa,Siodło,Stajnia,Kopyto,Müller")), "category_A.ini:19: question_2 \"Koń\": \"Müller\" has 'Ü' (U+00DC), which the game's font does not draw"),
+        ["letter the font lacks"] = new(A(Cat + Dog + Card(2, "Koń", "Grzywa,Siodło,Stajnia,Kopyto,Mǖller")), "category_A.ini:19: question_2 \"Koń\": \"Mǖller\" has 'Ǖ' (U+01D5), which the game's font does not draw"),
         ["typographic quote"] = new(A(Cat + Dog + Card(2, "Koń", "Grzywa,Siodło,Stajnia,Kopyto,Koń ✓")), "category_A.ini:19: question_2 \"Koń\": \"Koń ✓\" has '✓' (U+2713), which the game's font does not draw"),
         ["no difficulty mark"] = new(A(Cat + Card(1, "Pies", "Szczekać,Buda,Smycz,Kość,Łapa", "") + Horse), "category_A.ini:10: question_1 \"Pies\": no difficulty mark (difficulty=1, 2 or 3)"),
         ["bad difficulty mark"] = new(A(Cat + Card(1, "Pies", "Szczekać,Buda,Smycz,Kość,Łapa", "difficulty=4") + Horse), "category_A.ini:10: question_1 \"Pies\": difficulty=4 is not 1, 2 or 3"),

@@ -1,5 +1,4 @@
 using Pellam.Engine;
-using Pellam.Engine.Raylib;
 
 namespace Pellam.Tests.ContentCheck;
 
@@ -8,8 +7,7 @@ public static class FontGlyphs
 {
     public static HashSet<int> Of(IEnumerable<string> fontFiles)
     {
-        var wanted = new HashSet<int>(Enumerable.Range(32, 126 - 32 + 1));
-        foreach (var c in FontAtlases.ExtraCharacters) wanted.Add(c);
+        var wanted = new HashSet<int>(Font.RasterisedCodepoints.ToArray());
         foreach (var file in fontFiles)
         {
             var face = FontFace.Load(file);

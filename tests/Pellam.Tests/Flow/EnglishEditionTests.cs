@@ -146,6 +146,24 @@ public sealed class EnglishEditionTests
         }
     }
 
+    [Fact]
+    public void The_category_cards_carry_their_titles_in_the_language_played_and_change_with_it()
+    {
+        using var game = new MenuGame(language: "English");
+        ToTheOptions(game);
+        Assert.Equal("Animals", game.Text("CategoryCard_Zwierzeta/CardImage/CardTitle"));
+        Assert.Equal("Music and Film", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
+        Assert.False(game.IsOpen("CategoryCard_Zwierzeta/CardImage/OwnDeckMark"));
+
+        game.Click("LanguagePolski");
+        game.Frame();
+
+        Assert.Equal("Zwierzęta", game.Text("CategoryCard_Zwierzeta/CardImage/CardTitle"));
+        // A one-letter word keeps to the word after it.
+        Assert.Equal("Muzyka, film i\u00A0bajki", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
+        Assert.Equal("gra w zgadywanie słów", game.Text("TitleSubtitle"));
+    }
+
     /// <summary>Opens the menu and scrolls it to its end, where the options panel stands.</summary>
     private static void ToTheOptions(MenuGame game)
     {

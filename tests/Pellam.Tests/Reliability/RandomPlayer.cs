@@ -28,6 +28,49 @@ public sealed class RandomPlayer(TestHost host, Random random)
         else host.Host.RunSeconds(0.2f + (float)random.NextDouble() * 1.8f);
     }
 
+    /// <summary>
+    /// On the menu: what a player does who changes their mind about the privacy terms. Scrolls to the options,
+    /// opens the privacy menu, withdraws the consent, and agrees again on the panel that comes back; each step by
+    /// pressing the button where it is drawn, as a player would. False when a step found nothing to press.
+    /// </summary>
+    public bool PrivacyRound()
+    {
+        Actions++;
+        host.Host.RunSeconds(1.5f);
+        if (OnScreen("AgreeButton")) Press("AgreeButton");
+        host.Host.RunSeconds(1f);
+        for (int i = 0; i < 20 && !OnScreen("PrivacyButton"); i++)
+        {
+            host.Tap(Key.Down);
+            host.Host.RunSeconds(0.1f);
+        }
+        if (!Press("PrivacyButton")) return false;
+        host.Host.RunSeconds(0.8f);
+        if (!Press("WithdrawButton")) return false;
+        host.Host.RunSeconds(3f);
+        if (!Press("AgreeButton")) return false;
+        host.Host.RunSeconds(1f);
+        return true;
+    }
+
+    private bool OnScreen(string name) => Centre(name) is { } c && c.X >= 0 && c.Y >= 0 && c.X < host.World.Screen.Width && c.Y < host.World.Screen.Height;
+
+    private Vector2? Centre(string name)
+    {
+        var go = Pellam.Engine.Automation.ObjectLocator.Find(host.World, name);
+        if (go is null || !go.RectTransform.HasFrame) return null;
+        var frame = go.RectTransform.LastFrame;
+        return frame.ToScreen(frame.LocalRect.Center);
+    }
+
+    private bool Press(string name)
+    {
+        for (int i = 0; i < 40 && !OnScreen(name); i++) host.Host.RunSeconds(0.1f);
+        if (!OnScreen(name)) return false;
+        Click(Centre(name)!.Value);
+        return true;
+    }
+
     private Vector2 AnyPoint()
     {
         var screen = host.World.Screen;

@@ -43,7 +43,7 @@ public class SoakTests(ITestOutputHelper output)
         var seen = new HashSet<string>();
         var checkpoints = new List<Checkpoint>();
         var errors = new List<string>();
-        int played = 0, sessions = 0, actions = 0, frames = 0;
+        int played = 0, sessions = 0, actions = 0, frames = 0, privacyRounds = 0;
         double gameSeconds = 0;
         float lastProgress = 0f;
         string menu = MenuScene.Name;
@@ -66,6 +66,8 @@ public class SoakTests(ITestOutputHelper output)
                         seen.Add(menu);
                         checkpoints.Add(Measure(game, sessions, played));
                         lastProgress = game.World.Time.Now;
+                        // Now and then the player withdraws the privacy consent and agrees again.
+                        if (fromStart && random.Next(3) == 0 && player.PrivacyRound()) privacyRounds++;
                         if (!fromStart)
                         {
                             game.EnterGameRoom();
@@ -110,7 +112,7 @@ public class SoakTests(ITestOutputHelper output)
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "{0}: matches {1}, sessions {2}, game time {3:0.00} h, frames {4}, player actions {5}, returns to the menu {6}",
             fromStart ? "From the start" : "Game room", played, sessions, gameSeconds / 3600, frames, actions, checkpoints.Count));
-        output.WriteLine("Screens seen: " + string.Join(", ", seen.Order()));
+        output.WriteLine("Screens seen: " + string.Join(", ", seen.Order()) + "; privacy withdrawn and agreed again " + privacyRounds + " times");
         int every = Math.Max(1, checkpoints.Count / 12);
         for (int i = 0; i < checkpoints.Count; i++)
             if (i % every == 0 || i == checkpoints.Count - 1)
@@ -124,6 +126,7 @@ public class SoakTests(ITestOutputHelper output)
         Assert.Contains("RoundStartScreen", seen);
         Assert.Contains(menu, seen);
         if (fromStart) Assert.Contains("CategoryUnlocked", seen);
+        if (fromStart) Assert.True(privacyRounds > 0, "the player never went through the privacy menu");
         Assert.True(seen.Contains("SummaryScreenDecided") || seen.Contains("SummaryScreenDraw"), "no summary was seen");
 
         var settled = checkpoints.Skip(WarmUp(checkpoints.Count)).ToList();

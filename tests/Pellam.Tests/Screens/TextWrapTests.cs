@@ -50,7 +50,8 @@ public sealed class TextWrapTests
         for (int i = 0; i < titles.Length; i++) File.WriteAllText(Path.Combine(folder, "t" + i + ".txt"), titles[i] + "\nkot: mysz\n");
         var menu = game.OpenMenu();
         game.Frame(2);
-        var texts = menu.categoryCards.Select(c => c.GameObject.GetComponentInChildren<PlayerDeckTitle>()?.title).OfType<Text>().ToList();
+        var texts = menu.categoryCards.Where(c => c.category?.playerDeck is not null)
+            .Select(c => c.GameObject.GetComponentInChildren<PlayerDeckTitle>()?.title).OfType<Text>().ToList();
         Assert.Equal(titles.Length, texts.Count);
         Assert.All(texts, t => Assert.True(t.Layout.LineCount >= 1));
         var problems = texts.SelectMany(HangingLetters).ToList();

@@ -22,7 +22,8 @@ public sealed class RoundStartScreenTests : IDisposable
         Assert.Equal(team, screen.turnTeamText.Value);
         Assert.Equal("RUNDA", screen.roundText.Value);
         Assert.Equal("Teraz grają", screen.turnText.Value);
-        Assert.Equal(color, screen.roundNumberText.Color);
+        // The number on its white badge takes the team's deep colour.
+        Assert.Equal(color == RoundStartScreenTemplate.BlueTurnColor ? Theme.Blue : Theme.Red, screen.roundNumberText.Color);
         Assert.Equal(color, screen.roundText.Color);
         Assert.Equal(color, screen.turnTeamText.Color);
         Assert.Equal(Theme.TextSecondary, screen.turnText.Color);
