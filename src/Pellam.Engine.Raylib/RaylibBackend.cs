@@ -226,8 +226,10 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         r.Preload(ui.Preloads);
         RL.BeginDrawing();
         PixelSpace.Enter();
-        RL.ClearBackground(ui.ClearColor.Opaque());
-        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, ui.ClearColor);
+        var clear = ui.ClearColor;
+        int start = RaylibRenderer.ClearWithBackground(ui.DrawList, world.Screen.Width, world.Screen.Height, ref clear);
+        RL.ClearBackground(clear.Opaque());
+        r.DrawFrame(ui.DrawList, world.Screen.Width, world.Screen.Height, clear, start);
         // What is still batched goes to the driver now rather than inside EndDrawing, so a frame hook sees the
         // whole cost of drawing before the buffer swap.
         Rlgl.DrawRenderBatchActive();

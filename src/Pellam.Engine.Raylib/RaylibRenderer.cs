@@ -54,9 +54,29 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the list into the window's back buffer (call between BeginDrawing and EndDrawing, after clearing it).
+    /// The colour to clear the frame with and where drawing starts: a list that opens with an opaque plain rectangle
+    /// over the whole frame (a screen's background) is cleared with that colour and drawn from the next command,
+    /// which saves a pass over every pixel of the window, the largest fill of the frame on a software rasteriser.
     /// </summary>
-    public void DrawFrame(DrawList list, int width, int height, Color clear)
+    public static int ClearWithBackground(DrawList list, int width, int height, ref Color clear)
+    {
+        var items = list.Items;
+        if (items.Length == 0) return 0;
+        ref readonly var first = ref items[0];
+        var f = first.Frame;
+        if (first.Kind != DrawKind.Rect || first.Color.A < 1f || first.Radius > 0f || first.Sprite is not null
+            || first.Material is not null || f.Rotation != 0f) return 0;
+        var r = Snap(Offset(f.PixelRect, f.Pivot), keepHairlines: false);
+        if (r.XMin > 0f || r.YMin > 0f || r.XMax < width || r.YMax < height) return 0;
+        clear = first.Color;
+        return 1;
+    }
+
+    /// <summary>
+    /// Draws the list from <paramref name="start"/> into the window's back buffer (call between BeginDrawing and
+    /// EndDrawing, after clearing it with <paramref name="clear"/>).
+    /// </summary>
+    public void DrawFrame(DrawList list, int width, int height, Color clear, int start = 0)
     {
         frameNumber++;
         fonts.BeginFrame(frameNumber);
@@ -65,7 +85,7 @@ internal sealed class RaylibRenderer : IDisposable
         drawn.Reset(frameWidth, frameHeight, clear);
         BeginFrameBlend();
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = start; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
             // A blur's own command counts after it has drawn: its key is what lies beneath it.

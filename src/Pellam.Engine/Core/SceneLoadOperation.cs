@@ -22,6 +22,9 @@ public sealed class SceneLoadOperation : YieldInstruction
     public event Action<SceneLoadOperation>? Completed;
 
     internal volatile bool Prepared;
+
+    /// <summary>The background preparation, while there is one.</summary>
+    internal Task? Preparation;
     internal bool Failed;
 
     /// <summary>When preparation ended (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the frame statistics.</summary>

@@ -54,7 +54,7 @@ public sealed class SceneSwitcher
             return op;
         }
         var hostWorld = world;
-        Task.Run(() =>
+        op.Preparation = Task.Run(() =>
         {
             hostWorld.MakeCurrent();
             try { def.Prepare(); }
@@ -62,6 +62,20 @@ public sealed class SceneSwitcher
             op.MarkPrepared();
         });
         return op;
+    }
+
+    /// <summary>
+    /// Whether every background preparation is finished before the next frame begins. A run with a fixed step and
+    /// no window sets it: a frame then sees the same loads ready on every machine, however fast its threads are,
+    /// so a script gives the same frames everywhere. In a window, preparations go on while frames are drawn.
+    /// </summary>
+    public bool FinishPreparationsBeforeEachFrame { get; set; }
+
+    /// <summary>Waits for the background preparations under way (at the start of a frame, when asked to).</summary>
+    internal void FinishPreparations()
+    {
+        for (int i = 0; i < asyncLoads.Count; i++)
+            if (!asyncLoads[i].Prepared && asyncLoads[i].Preparation is { } work) work.Wait();
     }
 
     /// <summary>Blocks until every background preparation has finished (tests and benchmarks).</summary>

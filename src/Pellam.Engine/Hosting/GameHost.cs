@@ -30,6 +30,8 @@ public sealed class GameHost : IDisposable
         if (options.FixedDeltaTime is { } fixedStep) World.Time.MaximumDeltaTime = Math.Max(World.Time.MaximumDeltaTime, fixedStep);
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
         Events = EventSystem.Of(World);
+        // Headless, every frame is one fixed step: background work a frame would see is done before it begins.
+        World.Scenes.FinishPreparationsBeforeEachFrame = backend is HeadlessBackend;
         AddHook(AudioSystem.Of(World));
         if (options.SizeRaisedFrom is { } asked)
             World.Log.Info("The size " + asked + " is below the window's minimum; using " + options.EffectiveWidth + "x" + options.EffectiveHeight);
@@ -63,6 +65,7 @@ public sealed class GameHost : IDisposable
         World.MakeCurrent();
         float dt = Backend.NextFrameDelta();
         World.Time.BeginFrame(dt);
+        if (World.Scenes.FinishPreparationsBeforeEachFrame) World.Scenes.FinishPreparations();
         Input.BeginFrame();
         Backend.PollInput(Input, World.Screen);
         ApplyInputSources();

@@ -12,8 +12,12 @@ namespace Pellam.Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly List<TweenState> tweens = new(32);
+    // Finished tweens' states, used again: a looping animation starts a tween every half second or so.
+    private readonly Stack<TweenState> free = new(32);
+    private const int MaxFree = 256;
     private readonly GameWorld world;
     private bool dirty;
+    private int serial;
 
     internal TweenRunner(GameWorld world) => this.world = world;
 
@@ -29,27 +33,35 @@ public sealed class TweenRunner
 
     public TweenHandle Start(GameObject target, TweenArgs args)
     {
-        var state = new TweenState
+        var state = free.Count > 0 ? free.Pop() : new TweenState();
+        state.Target = target;
+        state.From = args.From;
+        state.To = args.To;
+        state.FromVector = args.FromVector;
+        state.ToVector = args.ToVector;
+        state.IsVector = args.IsVector;
+        state.Duration = float.IsFinite(args.Time) ? Math.Max(0f, args.Time) : 0f;
+        state.Delay = float.IsFinite(args.Delay) ? Math.Max(0f, args.Delay) : 0f;
+        state.Elapsed = 0f;
+        state.DelayElapsed = 0f;
+        state.Ease = args.EaseType;
+        state.Name = args.Name;
+        state.OnStart = args.OnStart;
+        state.OnUpdate = args.OnUpdate;
+        state.OnUpdateVector = args.OnUpdateVector;
+        state.OnComplete = args.OnComplete;
+        state.CreatedFrame = world.Time.FrameCount;
+        state.Started = false;
+        state.Dead = false;
+        int mine = ++serial;
+        state.Serial = mine;
+        if (!EngineObject.IsAlive(target))
         {
-            Target = target,
-            From = args.From,
-            To = args.To,
-            FromVector = args.FromVector,
-            ToVector = args.ToVector,
-            IsVector = args.IsVector,
-            Duration = float.IsFinite(args.Time) ? Math.Max(0f, args.Time) : 0f,
-            Delay = float.IsFinite(args.Delay) ? Math.Max(0f, args.Delay) : 0f,
-            Ease = args.EaseType,
-            Name = args.Name,
-            OnStart = args.OnStart,
-            OnUpdate = args.OnUpdate,
-            OnUpdateVector = args.OnUpdateVector,
-            OnComplete = args.OnComplete,
-            CreatedFrame = world.Time.FrameCount,
-        };
-        if (!EngineObject.IsAlive(target)) state.Dead = true;
+            state.Dead = true;
+            Release(state);
+        }
         else tweens.Add(state);
-        return new TweenHandle(this, state);
+        return new TweenHandle(this, state, mine);
     }
 
     public void StopAll(GameObject target)
@@ -113,9 +125,29 @@ public sealed class TweenRunner
         }
         if (dirty)
         {
-            tweens.RemoveAll(static x => x.Dead);
+            int kept = 0;
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (t.Dead) Release(t);
+                else tweens[kept++] = t;
+            }
+            tweens.RemoveRange(kept, tweens.Count - kept);
             dirty = false;
         }
+    }
+
+    /// <summary>Keeps a finished tween's state for the next one, holding on to nothing of the old tween.</summary>
+    private void Release(TweenState t)
+    {
+        t.Target = null!;
+        t.Name = null;
+        t.OnStart = null;
+        t.OnUpdate = null;
+        t.OnUpdateVector = null;
+        t.OnComplete = null;
+        t.Serial = 0;
+        if (free.Count < MaxFree) free.Push(t);
     }
 
     private void Update(TweenState t, float pct)
@@ -158,5 +190,7 @@ public sealed class TweenRunner
         public Action? OnComplete;
         public int CreatedFrame;
         public bool Started, Dead;
+        /// <summary>Which tween this state holds now (0 once it is finished): a handle to an earlier one sees it is over.</summary>
+        public int Serial;
     }
 }

@@ -75,6 +75,48 @@ public class UserPreferences : Component
         SaveLocal();
     }
 
+    /// <summary>
+    /// Saves, and says so when it cannot instead of throwing: an error in the log and, unless
+    /// <paramref name="notice"/> is false (the caller tells the player itself), a short notice naming the folder.
+    /// The record in memory keeps its values until the game closes, and the next save writes them. False when
+    /// the save failed.
+    /// </summary>
+    public bool TrySave(bool notice = true)
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+                                      or System.Security.SecurityException)
+        {
+            Log.Error("The preferences could not be saved in " + Application.PersistentDataPath + ": " + e.Message
+                + "; they hold until the game closes, and the next save tries again");
+            if (notice) SaveProblemNotice.Show(Application.PersistentDataPath);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes the stored record when a save that withdraws something could not be written: the next start must not
+    /// read back what the player took back. Nothing happens when there is no file or it cannot go either (logged).
+    /// </summary>
+    public void ForgetStoredRecord()
+    {
+        var path = FilePath;
+        try
+        {
+            if (!File.Exists(path)) return;
+            File.Delete(path);
+            Log.Warning("The preferences file " + path + " was removed: the new choice could not be written into it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The preferences file " + path + " could not be removed either: " + e.Message);
+        }
+    }
+
     /// <summary>Writes the record as it is. A failure to write reaches the caller.</summary>
     protected internal void SaveLocal()
     {

@@ -23,10 +23,9 @@ public class SoundButtonController : Component
         AudioController.instance.Play("snd_button");
         var prefs = userPreferences ?? UserPreferences.instance;
         prefs.playerData.sound = !prefs.playerData.sound;
-        prefs.UpdateDateOfPlayerDataSave();
-        // A failed write abandons the rest of the press; the engine logs it with the click handler's error.
-        prefs.SaveLocal();
+        // The icon and the sounds follow the value in memory, saved or not (a failure shows its notice).
         SetButtonImage(prefs.playerData.sound);
+        prefs.TrySave();
     }
 
     public void SetButtonImage(bool isSoundOn)

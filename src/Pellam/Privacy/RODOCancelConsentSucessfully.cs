@@ -6,11 +6,17 @@ namespace Pellam.Privacy;
 
 /// <summary>
 /// The notice after a withdrawal. On its first frame it clears the stored consent (so it is gone from the file
-/// even if the game closes now); a moment later it opens a new consent panel and hides itself.
+/// even if the game closes now; when the file cannot be written, the message says so); a moment later it opens a
+/// new consent panel and hides itself.
 /// </summary>
 public class RODOCancelConsentSucessfully : Component, IOnEndAnimation, IBackAction
 {
+    public const string NotSavedSection = "RODO_CancelConsent_NotSaved";
+
     public Animator? anim;
+
+    /// <summary>The notice's message; it says so when the decision could not be saved.</summary>
+    public Text? message;
     public UserPreferences userPreferences = null!;
 
     /// <summary>Seconds before the consent panel opens again.</summary>
@@ -28,14 +34,13 @@ public class RODOCancelConsentSucessfully : Component, IOnEndAnimation, IBackAct
     private IEnumerator WithdrawAndAskAgain()
     {
         userPreferences.playerData.RODOAccepted = false;
-        try
+        if (!userPreferences.TrySave(notice: false))
         {
-            userPreferences.Save();
-        }
-        catch (Exception e)
-        {
-            // The consent is withdrawn in memory either way; the notice must not stay on the screen for good.
-            Log.Error("The withdrawn consent could not be saved: " + e.Message);
+            // The withdrawal holds in memory until the game closes; the stored consent goes, so that the next
+            // start cannot set the advertising up with it; the notice says the decision was not saved, and where.
+            userPreferences.ForgetStoredRecord();
+            if (message is not null)
+                message.Value = SaveProblemNotice.TextFor(NotSavedSection, Application.PersistentDataPath);
         }
         yield return new WaitForSeconds(waitSeconds);
         PrivacyScreens.Open(PrivacyScreens.ConsentPanelPath);

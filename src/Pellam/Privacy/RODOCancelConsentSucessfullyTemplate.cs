@@ -15,7 +15,7 @@ public static class RODOCancelConsentSucessfullyTemplate
         var window = PrivacyLayout.Screen(root, CardSize, out _);
         PrivacyLayout.TickBadge(window.Transform, 44);
         PrivacyLayout.Text("Title", window.Transform, "RODO_CancelConsent_Title", 168, new Vector2(520, 64), 44f, Theme.TextPrimary, GameFonts.Black);
-        PrivacyLayout.Text("Message", window.Transform, "RODO_CancelConsent_Text", 248, new Vector2(520, 150), 28f, Theme.TextSecondary);
+        notice.message = PrivacyLayout.Text("Message", window.Transform, "RODO_CancelConsent_Text", 248, new Vector2(520, 150), 28f, Theme.TextSecondary);
 
         PrivacyAnimations.Add(root, "Appear", "Hide", notice, showAtStart: true);
     }

@@ -58,7 +58,9 @@ public class RODOInfoPanelController : Component, IOnEndAnimation, IBackAction
             case 2:
                 var preferences = UserPreferences.instance;
                 preferences.playerData.RODOAccepted = true;
-                preferences.Save();
+                // A save that fails shows its notice; the consent holds until the game closes and the next save
+                // stores it, so the panel goes and the game is played.
+                preferences.TrySave();
                 Globals.instance.OnRodoAccepted();
                 if (group is not null) group.Interactable = false;
                 anim?.SetTrigger("Disappear");

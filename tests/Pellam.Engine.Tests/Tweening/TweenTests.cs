@@ -139,4 +139,38 @@ public class TweenTests
         Assert.Equal(1, t.World.Tweens.CountOn(go));
         Assert.Equal(1, t.World.Tweens.RunningCount);
     }
+
+    [Fact]
+    public void A_handle_of_a_finished_tween_leaves_the_next_tween_alone()
+    {
+        using var t = new TestHost(dt: 0.25f);
+        var trace = new Trace(new List<string>());
+        var go = new GameObject("g");
+        t.Frame();
+        var first = Tween.Value(go, trace.Args(0, 1, 0.25f));
+        t.Frame(3);
+        Assert.False(first.IsRunning);
+        // The next tween may run on what the first one left behind; the old handle must not reach it.
+        var second = Tween.Value(go, trace.Args(0, 10, 1));
+        first.Stop();
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        t.Frame(6);
+        Assert.StartsWith("done@", trace.Events[^1]);
+        Assert.Equal(2, trace.Events.Count(e => e.StartsWith("done@")));
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void A_pulse_that_starts_its_next_half_when_one_ends_allocates_nothing_once_running()
+    {
+        using var t = new TestHost(dt: 1f / 60f);
+        var go = new GameObject("g");
+        var args = new TweenArgs { From = 0f, To = 1f, Time = 0.1f, OnUpdate = _ => { } };
+        args.OnComplete = () => Tween.Value(go, args);
+        t.Frame();
+        Tween.Value(go, args);
+        t.Frame(60);
+        Assert.Equal(0, AllocationMeter.Measure(() => t.Frame(600)));
+    }
 }

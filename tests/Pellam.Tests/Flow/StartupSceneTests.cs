@@ -54,6 +54,8 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
     public void A_menu_slower_than_the_logo_keeps_the_logo_opaque_until_it_is_ready_then_comes_at_once()
     {
         using var game = new MenuGame(step: 0.05f);
+        // As in a window, where frames go on while the menu is prepared (headless runs wait for it instead).
+        game.World.Scenes.FinishPreparationsBeforeEachFrame = false;
         using var gate = new ManualResetEventSlim(false);
         HeldMenu(game, gate);
         StartLogo(game);

@@ -56,7 +56,8 @@ public class SaveFailureTests
 
         var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         var error = Assert.Single(errors);
-        Assert.Contains(nameof(UserPreferences.Save), error);
+        Assert.Contains("The preferences could not be saved in " + dataDir, error);
+        Assert.False(game.IsOpen("RODO_Info"));
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
         Assert.False(File.Exists(Path.Combine(dataDir, "userPreferences.dat")) && new FileInfo(Path.Combine(dataDir, "userPreferences.dat")).LinkTarget is null);
 
