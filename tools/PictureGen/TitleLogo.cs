@@ -48,7 +48,11 @@ public static class TitleLogo
         using var outline = Ink.Join(letters);
         using var stroke = Ink.Stroke(SKColors.White, 30);
         using var stroked = stroke.GetFillPath(outline);
-        using var sticker = Ink.Union(new SKPath(stroked), new SKPath(outline));
+        // The sticker is solid under the letters' counters too: a hole the stroke does not fill (the P's) would
+        // show the sticker's dark shadow through it.
+        using var stickerOutline = Ink.Union(new SKPath(stroked), new SKPath(outline));
+        using var solidLetters = WithoutCounters(outline);
+        using var sticker = Ink.Union(new SKPath(stickerOutline), new SKPath(solidLetters));
 
         Ink.WithShadow(canvas, new SKColor(4, 5, 14, 150), 0, 16, 14, () =>
         {
@@ -99,5 +103,59 @@ public static class TitleLogo
 
         canvas.Flush();
         return bitmap;
+    }
+
+    /// <summary>The letter as one solid shape: its outer contours filled, the contours lying inside another left out.</summary>
+    private static SKPath WithoutCounters(SKPath letter)
+    {
+        var contours = new List<SKPath>();
+        SKPathBuilder? current = null;
+        void Finish()
+        {
+            if (current is null) return;
+            contours.Add(current.Detach());
+            current.Dispose();
+            current = null;
+        }
+        using (var it = letter.CreateRawIterator())
+        {
+            var pts = new SKPoint[4];
+            SKPathVerb verb;
+            while ((verb = it.Next(pts)) != SKPathVerb.Done)
+            {
+                switch (verb)
+                {
+                    case SKPathVerb.Move:
+                        Finish();
+                        current = new SKPathBuilder();
+                        current.MoveTo(pts[0]);
+                        break;
+                    case SKPathVerb.Line: current?.LineTo(pts[1]); break;
+                    case SKPathVerb.Quad: current?.QuadTo(pts[1], pts[2]); break;
+                    case SKPathVerb.Conic: current?.ConicTo(pts[1], pts[2], it.ConicWeight()); break;
+                    case SKPathVerb.Cubic: current?.CubicTo(pts[1], pts[2], pts[3]); break;
+                    case SKPathVerb.Close: current?.Close(); break;
+                }
+            }
+        }
+        Finish();
+        SKPath solid = new();
+        foreach (var c in contours)
+        {
+            var b = c.Bounds;
+            bool inside = false;
+            foreach (var other in contours)
+            {
+                var o = other.Bounds;
+                if (!ReferenceEquals(other, c) && o.Left <= b.Left && o.Top <= b.Top && o.Right >= b.Right && o.Bottom >= b.Bottom) inside = true;
+            }
+            if (inside) continue;
+            var joined = solid.Op(c, SKPathOp.Union);
+            if (joined is null) continue;
+            solid.Dispose();
+            solid = joined;
+        }
+        foreach (var c in contours) c.Dispose();
+        return solid;
     }
 }

@@ -42,9 +42,9 @@ public static class QuitScreenTemplate
         Localised(UiFactory.AddText(message, "", Theme.BodySize, Theme.TextSecondary), "QuitScreen_Message");
 
         var controller = root.AddComponent<QuitScreenController>();
-        var resume = UiFactory.TextButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150), new Vector2(480, 104),
-            "", Theme.Accept, controller.OnBackAction, Theme.HeadingSize - 4f);
-        Localised(resume.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Resume");
+        // The way back into the round has the raised edge of every primary button.
+        var resume = Screens.MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
+            Theme.Accept, Theme.AcceptEdge, "QuitScreen_Resume", Theme.HeadingSize - 4f, controller.OnBackAction);
         resume.GameObject.AddComponent<EnterPressesButton>();
         var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),
             "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.Red);

@@ -65,9 +65,8 @@ public static class RoundReviewTemplate
         {
             titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
         });
-        var next = UiFactory.TextButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36), new Vector2(560, 100),
-            "", Theme.Accept, controller.OnContinueButton, Theme.HeadingSize - 4f, Theme.TextPrimary);
-        next.GameObject.GetComponentInChildren<Text>(true)!.GameObject.AddComponent(new GetTranslatedText { sectionName = ContinueSection });
+        var next = Screens.MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
+            Theme.Accept, Theme.AcceptEdge, ContinueSection, Theme.HeadingSize - 4f, controller.OnContinueButton);
         controller.continueButton = next;
         root.AddComponent(new RoundReviewKeyboard { review = controller });
 

@@ -133,9 +133,9 @@ internal static class SummaryLayout
     /// <summary>Play again (big, green) above back to the categories.</summary>
     public static void Buttons(Transform content, SummaryScreenController controller)
     {
-        var again = UiFactory.TextButton("PlayAgainButton", content, UiFactory.Bottom, new Vector2(0, 196), new Vector2(560, 112), "",
-            Theme.Accept, controller.OnPlayAgainButton, fontSize: 40f);
-        Translate(again.GameObject, PlayAgainSection);
+        // The way forward has the raised edge of every primary button; its bottom stays 196 units up.
+        var again = MenuLayout.ChunkyButton("PlayAgainButton", content, UiFactory.Bottom, new Vector2(0, 196 + 60), new Vector2(560, 112),
+            Theme.Accept, Theme.AcceptEdge, PlayAgainSection, 40f, controller.OnPlayAgainButton);
         again.GameObject.AddComponent<EnterPressesButton>();
         var menu = UiFactory.TextButton("CategoryButton", content, UiFactory.Bottom, new Vector2(0, 70), new Vector2(560, 96), "",
             Color.Hex("#FFFFFF2E"), controller.OnCategoryButton, fontSize: 34f);

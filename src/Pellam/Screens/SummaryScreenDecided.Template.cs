@@ -40,15 +40,18 @@ public static class SummaryScreenDecidedTemplate
         controller.categoryCardImage = SummaryLayout.CategoryCard(content);
 
         var board = SummaryLayout.ScoreBoard(content, new Vector2(0, -150), new Vector2(600, 200)).Transform;
-        var winner = SummaryLayout.Shadowed("WinnersScore", board, UiFactory.Center, new Vector2(-120, 0), new Vector2(240, 180),
+        // Both scores under their team's name, as on the draw's board.
+        var winnerName = UiFactory.Node("WinnersScoreName", board, UiFactory.Center, new Vector2(-120, 64), new Vector2(260, 44));
+        controller.winnersNameText = UiFactory.AddText(winnerName, "", 32f, Theme.TextSecondary, GameFonts.Bold, bestFit: true, minSize: 18f);
+        var winner = SummaryLayout.Shadowed("WinnersScore", board, UiFactory.Center, new Vector2(-120, -22), new Vector2(240, 130),
             150f, Theme.TextPrimary, SummaryLayout.ScoreShadow);
         controller.winnersScore = winner.Main;
         controller.winnersShadowScore = winner.Shadow;
-        var colon = UiFactory.Node("ScoreColon", board, UiFactory.Center, new Vector2(18, 8), new Vector2(40, 120));
+        var colon = UiFactory.Node("ScoreColon", board, UiFactory.Center, new Vector2(10, -14), new Vector2(40, 120));
         UiFactory.AddText(colon, ":", 80f, Theme.TextSecondary, GameFonts.Black);
-        var loser = UiFactory.Node("LosersScore", board, UiFactory.Center, new Vector2(140, 26), new Vector2(200, 110));
+        var loser = UiFactory.Node("LosersScore", board, UiFactory.Center, new Vector2(140, -22), new Vector2(200, 110));
         controller.losersScore = UiFactory.AddText(loser, "", 92f, Theme.TextSecondary, GameFonts.Black);
-        var loserName = UiFactory.Node("LosersName", board, UiFactory.Center, new Vector2(140, -58), new Vector2(230, 44));
+        var loserName = UiFactory.Node("LosersName", board, UiFactory.Center, new Vector2(140, 64), new Vector2(230, 44));
         controller.losersNameText = UiFactory.AddText(loserName, "", 32f, Theme.TextSecondary, GameFonts.Bold, bestFit: true, minSize: 18f);
 
         SummaryLayout.Buttons(content, controller);

@@ -18,6 +18,9 @@ public class SummaryScreenDecidedController : SummaryScreenController
     public Text? winnersText;
     public Text? winnersShadowText;
     public Text? losersNameText;
+
+    /// <summary>The winners' name over their score on the board (as the draw's board names both teams).</summary>
+    public Text? winnersNameText;
     public Image? winnerBgImage;
     public string blueTeamSectionName = "";
     public string redTeamSectionName = "";
@@ -77,6 +80,7 @@ public class SummaryScreenDecidedController : SummaryScreenController
         if (winnersText is not null) winnersText.Value = winnersTeamName;
         if (winnersShadowText is not null) winnersShadowText.Value = winnersTeamName;
         if (losersNameText is not null) losersNameText.Value = losersTeamName;
+        if (winnersNameText is not null) winnersNameText.Value = winnersTeamName;
     }
 
     private static string OwnOr(bool blue, string languageName)
@@ -91,6 +95,7 @@ public class SummaryScreenDecidedController : SummaryScreenController
         if (winnersTitleShadowText is not null) winnersTitleShadowText.Color = shadow;
         if (winnersShadowText is not null) winnersShadowText.Color = shadow;
         if (losersNameText is not null) losersNameText.Color = blueWins ? redLosersColor : blueLosersColor;
+        if (winnersNameText is not null) winnersNameText.Color = blueWins ? blueLosersColor : redLosersColor;
     }
 
     private void SetWinnerBackground(bool blueWins)

@@ -57,7 +57,8 @@ public sealed class SummaryFixture : IDisposable
     public void Click(string name)
     {
         var target = GameObject.Find(name) ?? throw new InvalidOperationException("Nothing named " + name);
-        var at = target.RectTransform.LastFrame.Pivot;
+        // Where a player presses: the middle of the button as drawn (its edge moves when a raised button goes down).
+        var at = target.RectTransform.LastFrame.ScreenBounds().Center;
         Host.Backend.Inject(s => s.PressPointer(at));
         Host.Frame();
         Host.Backend.Inject(s => s.ReleasePointer(at));
