@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Pellam.Tests.ContentCheck;
 
@@ -17,11 +16,9 @@ namespace Pellam.Tests.ContentCheck;
 /// (dog → dogs, duck → duckling, box → boxer, train → training); with only three letters shared, one must be the
 /// other plus a plural or diminutive ending (cat → cats, not cat → catch).
 /// </remarks>
-public sealed class EnglishWordForms : IWordForms
+public sealed class EnglishWordForms() : RuleOfThumbWordForms(Culture)
 {
     public static readonly CultureInfo Culture = CultureInfo.GetCultureInfo("en-GB");
-
-    private const string Vowels = "aeiouy";
 
     /// <summary>Endings after a shared start that make two words forms of one another.</summary>
     private static readonly HashSet<string> FormEndings =
@@ -32,37 +29,7 @@ public sealed class EnglishWordForms : IWordForms
     /// <summary>Suffixes taken off a word to find its root (longest first).</summary>
     private static readonly string[] Suffixes = ["ies", "ing", "ers", "es", "er", "ed", "s"];
 
-    public string Fold(string word)
-    {
-        var text = new StringBuilder(word.Length);
-        bool space = true;
-        foreach (var c in word.ToLower(Culture).Normalize(NormalizationForm.FormD))
-        {
-            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
-            var folded = c switch { 'ł' => 'l', '-' => ' ', _ => c };
-            if (char.IsWhiteSpace(folded))
-            {
-                if (!space) text.Append(' ');
-                space = true;
-                continue;
-            }
-            text.Append(folded);
-            space = false;
-        }
-        return text.ToString().TrimEnd();
-    }
-
-    public bool ShareRoot(string a, string b)
-    {
-        foreach (var x in Words(a))
-            foreach (var y in Words(b))
-                foreach (var rx in Variants(x))
-                    foreach (var ry in Variants(y))
-                        if (RootsMeet(rx, ry)) return true;
-        return false;
-    }
-
-    public bool AreNearDuplicates(string a, string b)
+    public override bool AreNearDuplicates(string a, string b)
     {
         var x = Fold(a);
         var y = Fold(b);
@@ -78,17 +45,8 @@ public sealed class EnglishWordForms : IWordForms
         return end is "s" or "es" or "let" or "ling";
     }
 
-    private IEnumerable<string> Words(string phrase)
-    {
-        foreach (var word in Fold(phrase).Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var letters = new string(word.Where(char.IsLetter).ToArray());
-            if (letters.Length >= 3) yield return letters;
-        }
-    }
-
     /// <summary>The word and its root without a plural or a common suffix.</summary>
-    private static IEnumerable<string> Variants(string word)
+    protected override IEnumerable<string> Variants(string word)
     {
         yield return word;
         foreach (var suffix in Suffixes)
@@ -100,19 +58,5 @@ public sealed class EnglishWordForms : IWordForms
         }
     }
 
-    private static bool RootsMeet(string a, string b)
-    {
-        var (shorter, longer) = a.Length <= b.Length ? (a, b) : (b, a);
-        var stem = shorter.Length > 3 && (shorter[^1] == 'e' || shorter[^1] == 'y') ? shorter[..^1] : shorter;
-        if (stem.Length >= 3 && longer.StartsWith(stem, StringComparison.Ordinal)) return true;
-        int common = CommonStart(a, b);
-        return common >= 4 && common >= shorter.Length - 2;
-    }
-
-    private static int CommonStart(string a, string b)
-    {
-        int n = 0;
-        while (n < a.Length && n < b.Length && a[n] == b[n]) n++;
-        return n;
-    }
+    protected override bool DropsFromStem(char last) => last is 'e' or 'y';
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Pellam.Tests.ContentCheck;
 
@@ -17,7 +16,7 @@ namespace Pellam.Tests.ContentCheck;
 /// feminine or a doer (grzyb → grzyby, zając → zajączek, boks → bokser, trener → trening); with only three
 /// letters shared, one must be the other plus a plural or diminutive ending (kot → kotek, not las → laser).
 /// </remarks>
-public sealed class PolishWordForms : IWordForms
+public sealed class PolishWordForms() : RuleOfThumbWordForms(Culture)
 {
     public static readonly CultureInfo Culture = CultureInfo.GetCultureInfo("pl-PL");
 
@@ -30,37 +29,7 @@ public sealed class PolishWordForms : IWordForms
         "eczko", "uszek", "ow", "owie", "ami", "ach", "om", "er", "ing",
     ];
 
-    public string Fold(string word)
-    {
-        var text = new StringBuilder(word.Length);
-        bool space = true;
-        foreach (var c in word.ToLower(Culture).Normalize(NormalizationForm.FormD))
-        {
-            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
-            var folded = c switch { 'ł' => 'l', '-' => ' ', _ => c };
-            if (char.IsWhiteSpace(folded))
-            {
-                if (!space) text.Append(' ');
-                space = true;
-                continue;
-            }
-            text.Append(folded);
-            space = false;
-        }
-        return text.ToString().TrimEnd();
-    }
-
-    public bool ShareRoot(string a, string b)
-    {
-        foreach (var x in Words(a))
-            foreach (var y in Words(b))
-                foreach (var rx in Variants(x))
-                    foreach (var ry in Variants(y))
-                        if (RootsMeet(rx, ry)) return true;
-        return false;
-    }
-
-    public bool AreNearDuplicates(string a, string b)
+    public override bool AreNearDuplicates(string a, string b)
     {
         // Letters keep their accents here: ż and z part wąż from ważka, as they do in speech.
         var x = a.ToLower(Culture).Replace('-', ' ');
@@ -76,20 +45,11 @@ public sealed class PolishWordForms : IWordForms
         return end is not null && end != "er" && end != "ing";
     }
 
-    private IEnumerable<string> Words(string phrase)
-    {
-        foreach (var word in Fold(phrase).Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var letters = new string(word.Where(char.IsLetter).ToArray());
-            if (letters.Length >= 3) yield return letters;
-        }
-    }
-
     /// <summary>Prefixes that make new words of one root (dzielić, podzielić; jazda, odjazd), longest first.</summary>
     private static readonly string[] Prefixes = ["przed", "prze", "przy", "pod", "nad", "roz", "od", "po", "za", "wy", "do", "na", "ob"];
 
     /// <summary>The word, the word without a prefix, and the forms of their roots that Polish alternations hide.</summary>
-    private static IEnumerable<string> Variants(string word)
+    protected override IEnumerable<string> Variants(string word)
     {
         foreach (var stem in Unprefixed(word))
             foreach (var variant in Alternations(stem))
@@ -121,21 +81,7 @@ public sealed class PolishWordForms : IWordForms
         if (io > 0 && io >= word.Length - 3) yield return word[..io] + "ie" + word[(io + 2)..];
     }
 
-    private static bool RootsMeet(string a, string b)
-    {
-        var (shorter, longer) = a.Length <= b.Length ? (a, b) : (b, a);
-        var stem = shorter.Length > 3 && IsVowel(shorter[^1]) ? shorter[..^1] : shorter;
-        if (stem.Length >= 3 && longer.StartsWith(stem, StringComparison.Ordinal)) return true;
-        int common = CommonStart(a, b);
-        return common >= 4 && common >= shorter.Length - 2;
-    }
-
-    private static int CommonStart(string a, string b)
-    {
-        int n = 0;
-        while (n < a.Length && n < b.Length && a[n] == b[n]) n++;
-        return n;
-    }
+    protected override bool DropsFromStem(char last) => IsVowel(last);
 
     private static bool IsVowel(char c) => Vowels.Contains(c);
 }

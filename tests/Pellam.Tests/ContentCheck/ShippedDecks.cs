@@ -30,34 +30,22 @@ public static class ShippedDecks
     public static string[] EnglishDecks => Directory.GetFiles(EnglishDecksFolder, "category_*.ini");
 
     /// <summary>The rules of the English decks, with the English edition's reviewed lists read from <paramref name="lists"/>.</summary>
-    public static DeckRules EnglishRules(string lists, int minimumCards = EnglishMinimumCards)
-    {
-        var forms = new EnglishWordForms();
-        return new DeckRules
-        {
-            Forms = forms,
-            Culture = EnglishWordForms.Culture,
-            Glyphs = Glyphs.Value,
-            AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs-english.txt"), forms),
-            AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots-english.txt"), forms),
-            MinimumCards = minimumCards,
-        };
-    }
+    public static DeckRules EnglishRules(string lists, int minimumCards = EnglishMinimumCards) =>
+        Rules(new EnglishWordForms(), EnglishWordForms.Culture, lists, "-english", minimumCards);
 
     private static readonly Lazy<HashSet<int>> Glyphs = new(() => FontGlyphs.Of(Directory.GetFiles(FontsFolder, "*.ttf")));
 
     /// <summary>The rules of the Polish decks, with the reviewed lists read from <paramref name="lists"/>.</summary>
-    public static DeckRules PolishRules(string lists, int minimumCards = MinimumCards)
+    public static DeckRules PolishRules(string lists, int minimumCards = MinimumCards) =>
+        Rules(new PolishWordForms(), PolishWordForms.Culture, lists, "", minimumCards);
+
+    private static DeckRules Rules(IWordForms forms, System.Globalization.CultureInfo culture, string lists, string edition, int minimumCards) => new()
     {
-        var forms = new PolishWordForms();
-        return new DeckRules
-        {
-            Forms = forms,
-            Culture = PolishWordForms.Culture,
-            Glyphs = Glyphs.Value,
-            AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs.txt"), forms),
-            AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots.txt"), forms),
-            MinimumCards = minimumCards,
-        };
-    }
+        Forms = forms,
+        Culture = culture,
+        Glyphs = Glyphs.Value,
+        AllowedPairs = WordPairList.Read(Path.Combine(lists, "allowed-pairs" + edition + ".txt"), forms),
+        AllowedRoots = WordPairList.Read(Path.Combine(lists, "allowed-roots" + edition + ".txt"), forms),
+        MinimumCards = minimumCards,
+    };
 }
