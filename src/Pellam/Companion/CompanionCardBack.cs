@@ -6,7 +6,7 @@ namespace Pellam.Companion;
 
 /// <summary>
 /// The back of a card, laid over the card area while the explainer reads the card on a phone: the team's
-/// colour, the game's mark and who explains ("Opisuje: Niebiescy"). It follows the card area's place and size.
+/// colour, the game's mark and who explains ("Opisuje: Niebiescy"). It follows the card area's place, size and scale.
 /// </summary>
 public class CompanionCardBack : Component
 {
@@ -41,6 +41,8 @@ public class CompanionCardBack : Component
         if (rect.AnchorMin != cardArea.AnchorMin || rect.AnchorMax != cardArea.AnchorMax || rect.AnchoredPosition != cardArea.AnchoredPosition
             || rect.SizeDelta != cardArea.SizeDelta || rect.Pivot != cardArea.Pivot)
             rect.Set(cardArea.AnchorMin, cardArea.AnchorMax, cardArea.Pivot, cardArea.AnchoredPosition, cardArea.SizeDelta);
+        // On wide and tall windows the layout scales the card area up; the back takes the same scale.
+        if (Transform.LocalScale != cardArea.LocalScale) Transform.LocalScale = cardArea.LocalScale;
         if (face is not null && game is { } g)
         {
             var colour = Theme.Team(g.IsBlueRound);

@@ -131,6 +131,24 @@ public sealed class CompanionApiTests : IDisposable
         Assert.Contains(room.Host.Lines(Engine.LogLevel.Info), l => l == "Companion page stopped: it was turned off");
     }
 
+    [Fact]
+    public void The_card_back_covers_the_card_at_every_window_shape()
+    {
+        string code = room.TextOfCode();
+        room.BeginRound();
+        foreach (var (w, h) in new[] { (1920, 1080), (1080, 2340), (720, 1280) })
+        {
+            room.Host.Backend.Resize(w, h, 0);
+            Assert.Equal(HttpStatusCode.OK, State(code).Status);
+            room.Host.Frame(3);
+            var back = room.Find(CompanionCardBack.ObjectName)!.RectTransform.LastFrame.ScreenBounds();
+            var card = room.Find("CardToGuessPanel")!.RectTransform.LastFrame.ScreenBounds();
+            Assert.True(MathF.Abs(back.X - card.X) < 1f && MathF.Abs(back.Y - card.Y) < 1f
+                && MathF.Abs(back.Width - card.Width) < 1f && MathF.Abs(back.Height - card.Height) < 1f,
+                w + "x" + h + ": back " + back + ", card " + card);
+        }
+    }
+
     public void Dispose()
     {
         http.Dispose();
