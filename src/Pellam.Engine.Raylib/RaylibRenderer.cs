@@ -329,8 +329,14 @@ internal sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < codepoints.Length; i++)
         {
             int cp = codepoints[i];
-            if (!set.Covers(cp) && set.FirstMiss(cp))
-                log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4") + "; it is drawn as a placeholder.");
+            if (!set.Covers(cp))
+            {
+                if (set.FirstMiss(cp))
+                    log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4") + "; it is drawn as a placeholder.");
+            }
+            else if (!set.InAtlases(cp)) set.Widen();
+            // A space has nothing to draw.
+            if (cp == ' ') continue;
             float x = left + positions[i].X * sx;
             float baseline = top + positions[i].Y * sy + ascent;
             if (snap)
