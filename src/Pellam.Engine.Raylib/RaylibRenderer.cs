@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -332,7 +333,7 @@ internal sealed class RaylibRenderer : IDisposable
             if (!set.Covers(cp))
             {
                 if (set.FirstMiss(cp))
-                    log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4") + "; it is drawn as a placeholder.");
+                    log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4", CultureInfo.InvariantCulture) + "; it is drawn as a placeholder.");
             }
             else if (!set.InAtlases(cp)) set.Widen();
             // A space has nothing to draw.

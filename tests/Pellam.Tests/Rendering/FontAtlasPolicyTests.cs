@@ -111,7 +111,7 @@ public class FontAtlasPolicyTests
     {
         var set = new FontAtlases(Lato(), 1, new LogHub(false));
         foreach (var c in "AzĄżŁ…„")
-            Assert.True(set.InAtlases(c), "U+" + ((int)c).ToString("X4"));
+            Assert.True(set.InAtlases(c), c.ToString());
         Assert.True(set.Covers('é'));
         Assert.False(set.InAtlases('é'));
 
