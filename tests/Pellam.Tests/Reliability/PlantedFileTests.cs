@@ -67,7 +67,7 @@ public sealed class PlantedFileTests
         }
         if (name == "pellam.log" && kind == "link")
             Assert.Null(new FileInfo(Path.Combine(data, "pellam.log")).LinkTarget);
-        if (name == "pellam.lock") Assert.Contains(DataFolderLock.FileName, run.Stderr);
+        if (name == "pellam.lock") Assert.Contains(GameLauncher.LockName, run.Stderr);
         Assert.Empty(Directory.GetFiles(data, "*.tmp").Where(f => new FileInfo(f).LinkTarget is null));
     }
 
