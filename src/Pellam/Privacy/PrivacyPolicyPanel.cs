@@ -2,7 +2,7 @@ using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 

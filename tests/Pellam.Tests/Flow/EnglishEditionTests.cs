@@ -3,9 +3,8 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
 using Pellam.Scenes;
-using Pellam.Screens;
 using Pellam.Settings;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Flow;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Xunit.Abstractions;
 
 namespace Pellam.Tests.Flow;

@@ -1,11 +1,11 @@
+using System.Text;
 using Pellam.App;
+using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Screens;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Support;
-using System.Text;
 
 namespace Pellam.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Pellam.Content.PlayerDecks;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.PlayerDecks;
 

@@ -1,10 +1,11 @@
 using System.Text;
+using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
+using Pellam.Menu;
 using Pellam.Scenes;
-using Pellam.Screens;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.PlayerDecks;
 

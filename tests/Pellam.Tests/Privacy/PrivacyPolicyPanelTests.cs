@@ -2,9 +2,9 @@ using System.Text.RegularExpressions;
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Privacy;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Publishing;
 using Pellam.Tests.Rendering;
-using Pellam.Tests.Screens;
 using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Privacy;

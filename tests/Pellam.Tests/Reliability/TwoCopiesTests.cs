@@ -29,7 +29,7 @@ public sealed class TwoCopiesTests
         var first = temp.File("first.txt");
         File.WriteAllText(first, PlantedFileTests.ToggleSoundScript(4000, 0.02f, agree: false));
         var second = temp.File("second.txt");
-        File.WriteAllText(second, "waitfor " + Pellam.Screens.SecondCopyPanel.OkButtonName + " 30\nclick " + Pellam.Screens.SecondCopyPanel.OkButtonName + "\n" +
+        File.WriteAllText(second, "waitfor " + Pellam.Menu.SecondCopyPanel.OkButtonName + " 30\nclick " + Pellam.Menu.SecondCopyPanel.OkButtonName + "\n" +
             PlantedFileTests.ToggleSoundScript(300, 0.02f, agree: false));
 
         using var stop = new CancellationTokenSource();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.Content.PlayerDecks;
 

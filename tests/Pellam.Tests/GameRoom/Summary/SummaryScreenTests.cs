@@ -2,7 +2,7 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.Summary;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
