@@ -11,7 +11,7 @@ public sealed class CommandLineOption
 
     private CommandLineOption(string name, string? valueName, string help, Action<string>? readValue, Action? readSwitch, string? shortName)
     {
-        if (!name.StartsWith("--", StringComparison.Ordinal) || name.Length < 3 || name.Contains('='))
+        if (!name.StartsWith("--", StringComparison.Ordinal) || name.Length < 3 || name.Contains('=', StringComparison.Ordinal))
             throw new ArgumentException("An option's name starts with -- and holds no '=': \"" + name + "\"", nameof(name));
         Name = name;
         ValueName = valueName;

@@ -54,7 +54,7 @@ public class CategoryChoosingController : Component, IBackAction
     {
         var language = LanguageController.instance;
         if (language is null || categoryText is null) return;
-        categoryText.Value = language.GetLocalizedString(DescriptionSectionPrefix + categoryName).Replace("&", "\n").Replace("^", " ");
+        categoryText.Value = language.GetLocalizedString(DescriptionSectionPrefix + categoryName).Replace("&", "\n", StringComparison.Ordinal).Replace("^", " ", StringComparison.Ordinal);
     }
 
     public virtual void OnBackAction()

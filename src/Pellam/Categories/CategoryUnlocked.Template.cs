@@ -103,7 +103,7 @@ public static class CategoryUnlockedTemplate
             var go = UiFactory.Node("RoundLength" + lengths[i], window, UiFactory.Top, new Vector2(x, -(top + 40)), new Vector2(width, 64));
             UiFactory.AddImage(go, Theme.SurfaceRaised, 32f, raycast: true);
             buttons[i] = go.AddComponent<Button>();
-            var label = pattern.Replace("{0}", lengths[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var label = pattern.Replace("{0}", lengths[i].ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             UiFactory.Label("RoundLengthLabel", go.Transform, label, 28f, Theme.TextPrimary, GameFonts.Bold);
         }
         root.AddComponent(new RoundLengthChoice { buttons = buttons });

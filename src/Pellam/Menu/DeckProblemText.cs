@@ -19,7 +19,7 @@ public static class DeckProblemText
     {
         var text = Fill(Look(SectionPrefix + problem.Kind), problem);
         if (problem.Line <= 0) return text;
-        return Look(LineSection).Replace("{0}", Number(problem.Line)).Replace("{1}", text);
+        return Look(LineSection).Replace("{0}", Number(problem.Line), StringComparison.Ordinal).Replace("{1}", text, StringComparison.Ordinal);
     }
 
     /// <summary>The reason alone (no line), for a refused file.</summary>
@@ -29,8 +29,8 @@ public static class DeckProblemText
     public static string Look(string section, params string[] values)
     {
         var text = LanguageController.instance?.GetLocalizedString(section) ?? "";
-        for (int i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i]);
-        return text.Replace("&", "\n").Replace("^", " ");
+        for (int i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        return text.Replace("&", "\n", StringComparison.Ordinal).Replace("^", " ", StringComparison.Ordinal);
     }
 
     /// <summary>"1 karta", "3 karty", "12 kart": the word for a number of cards.</summary>
@@ -47,9 +47,9 @@ public static class DeckProblemText
     private static string Fill(string text, DeckProblem problem)
     {
         var detail = problem.Detail ?? "";
-        int bar = detail.IndexOf('|');
+        int bar = detail.IndexOf('|', StringComparison.Ordinal);
         var first = bar < 0 ? detail : detail[..bar];
         var second = bar < 0 ? "" : detail[(bar + 1)..];
-        return text.Replace("{1}", first).Replace("{2}", second);
+        return text.Replace("{1}", first, StringComparison.Ordinal).Replace("{2}", second, StringComparison.Ordinal);
     }
 }

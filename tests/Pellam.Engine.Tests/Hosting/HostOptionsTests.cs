@@ -69,14 +69,14 @@ public class HostOptionsTests
     {
         var e = Assert.Throws<OptionException>(() => HostOptions.Parse(line.Split(' ')));
         Assert.Equal(option, e.Option);
-        Assert.StartsWith(option, e.Message);
+        Assert.StartsWith(option, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Usage_lists_every_option_on_its_own_line()
     {
         var usage = HostOptions.Usage("Pellam");
-        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", usage);
+        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", usage, StringComparison.Ordinal);
     }
 
     /// <summary>A game's options as a game registers them: a value, a number and a switch.</summary>
@@ -131,11 +131,11 @@ public class HostOptionsTests
         var lines = HostOptions.Usage("Birds", new GameSide().Options).Split(Environment.NewLine);
         Assert.Equal("Usage: Birds [options]", lines[0]);
         Assert.Equal("Options:", lines[1]);
-        Assert.StartsWith("  --headless ", lines[2]);
+        Assert.StartsWith("  --headless ", lines[2], StringComparison.Ordinal);
         int heading = Array.IndexOf(lines, "Game options:");
         Assert.Equal(2 + HostOptions.Table.Count, heading);
         Assert.Equal("  --deck NAME         play this deck", lines[heading + 1]);
-        Assert.StartsWith("  --lives N ", lines[heading + 2]);
+        Assert.StartsWith("  --lives N ", lines[heading + 2], StringComparison.Ordinal);
         Assert.Equal("  --music             play music", lines[heading + 3]);
     }
 

@@ -44,7 +44,7 @@ public class MatchSettingsTests
         WaitFor(game, "RoundReview", 32f);
 
         var sounds = SoundLog.Of(game.World).Started.Where(s => s.Time >= started).ToList();
-        var ticks = sounds.Where(s => s.Clip.StartsWith("snd_timer_")).ToList();
+        var ticks = sounds.Where(s => s.Clip.StartsWith("snd_timer_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["snd_timer_5", "snd_timer_4", "snd_timer_3", "snd_timer_2", "snd_timer_1"], ticks.Select(t => t.Clip));
         for (int i = 0; i < 5; i++) Assert.InRange(ticks[i].Time - started, 25f + i - 0.1f, 25f + i + 0.1f);
         var end = sounds.Single(s => s.Clip == "snd_on_round_end");
@@ -146,7 +146,7 @@ public class MatchSettingsTests
         using (var room = new MatchRoom(rounds: 2, dataDir: folder.Path))
         {
             PlayMatch(room);
-            Assert.Contains(room.Host.Lines(LogLevel.Info), l => l.StartsWith("Every card of Proba has been played"));
+            Assert.Contains(room.Host.Lines(LogLevel.Info), l => l.StartsWith("Every card of Proba has been played", StringComparison.Ordinal));
         }
         Assert.Equal(10, seen.Count);
 

@@ -87,7 +87,7 @@ public sealed class TextWrapTests
         {
             var (start, length) = words[w];
             if (length == 1 && char.IsLetter(value[start]) && lineOf[words[w + 1].Start] > lineOf[start])
-                yield return "\"" + value[start] + "\" ends a line of \"" + value.Replace("\n", "/") + "\" (" + text.GameObject.Name + ")";
+                yield return "\"" + value[start] + "\" ends a line of \"" + value.Replace("\n", "/", StringComparison.Ordinal) + "\" (" + text.GameObject.Name + ")";
         }
     }
 }

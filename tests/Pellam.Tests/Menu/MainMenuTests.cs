@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellam.App;
 using Pellam.Categories;
@@ -19,7 +20,7 @@ public sealed class MainMenuTests
         var content = new ContentFolder();
         for (int i = 0; i < complete; i++)
         {
-            content.Write("Categories/" + (i + 1).ToString("00") + "_C" + i + ".category", "name=C" + i + "\ntitle=C" + i + "\ncard=Categories/Cards/C" + i + "\n");
+            content.Write("Categories/" + (i + 1).ToString("00", CultureInfo.InvariantCulture) + "_C" + i + ".category", "name=C" + i + "\ntitle=C" + i + "\ncard=Categories/Cards/C" + i + "\n");
             content.WritePicture("Categories/Cards/C" + i + ".png");
         }
         if (withNameless)

@@ -19,7 +19,7 @@ public sealed class SecondCopyPanelTests
         game.Seconds(0.5f);
 
         Assert.True(game.IsOpen(SecondCopyPanel.PanelName));
-        Assert.Contains("nie zapisuje ustawień", game.Text("SecondCopyText"));
+        Assert.Contains("nie zapisuje ustawień", game.Text("SecondCopyText"), StringComparison.Ordinal);
         Assert.Equal("Rozumiem", game.Text(SecondCopyPanel.OkButtonName + "Label"));
         if (close == "button") game.Click(SecondCopyPanel.OkButtonName);
         else game.Back();
