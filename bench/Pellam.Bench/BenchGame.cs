@@ -1,9 +1,9 @@
 using Pellam.Engine;
-using Pellam.GameRoom;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
+using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Screens;
+using Pellam.Summary;
 using Pellam.UI;
 
 namespace Pellam.Bench;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.GameRoom;
@@ -43,7 +44,7 @@ public static class QuitScreenTemplate
 
         var controller = root.AddComponent<QuitScreenController>();
         // The way back into the round has the raised edge of every primary button.
-        var resume = Screens.MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
+        var resume = MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
             Theme.Accept, Theme.AcceptEdge, "QuitScreen_Resume", Theme.HeadingSize - 4f, controller.OnBackAction);
         // Enter (A) resumes, and Start again: the gamepad's pause button toggles.
         KeyBindings.Of(root).Bind(Key.Enter, PadButton.A, resume.Click).Or(PadButton.Start);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.GameRoom;
@@ -65,7 +66,7 @@ public static class RoundReviewTemplate
         {
             titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
         });
-        var next = Screens.MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
+        var next = MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
             Theme.Accept, Theme.AcceptEdge, ContinueSection, Theme.HeadingSize - 4f, controller.OnContinueButton);
         controller.continueButton = next;
         // Up and Down frame a row, Space (X on a gamepad) flips it, Enter continues.

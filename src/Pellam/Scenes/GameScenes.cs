@@ -1,7 +1,7 @@
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Privacy;
-using Pellam.Screens;
+using Pellam.Summary;
 
 namespace Pellam.Scenes;
 

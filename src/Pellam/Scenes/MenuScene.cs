@@ -2,9 +2,8 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
-using Pellam.Privacy;
 using Pellam.Localisation;
-using Pellam.Screens;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Scenes;

@@ -37,7 +37,7 @@ public sealed class KeyPollingTests
         foreach (var path in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
-            if (relative.Contains("/obj/") || relative.Contains("/bin/")) continue;
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
             files++;
             if (Array.Exists(Allowed, a => relative.StartsWith(a, StringComparison.Ordinal))) continue;
             var lines = File.ReadAllLines(path);

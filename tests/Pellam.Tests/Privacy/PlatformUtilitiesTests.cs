@@ -51,7 +51,7 @@ public sealed class PlatformUtilitiesTests
 
         Assert.False(PlatformUtilities.IsLocationPermissionGranted());
         Assert.IsType<NullPlatformUtilities>(PlatformUtilities.Current);
-        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("without a Java bridge"));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("without a Java bridge", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class PlatformUtilitiesTests
 
         Assert.False(failing.IsLocationPermissionGranted());
         Assert.False(noActivity.IsLocationPermissionGranted());
-        Assert.Contains(host.Errors(), l => l.Contains("JNI is down") && l.Contains(AndroidUtilities.AndroidPermissions.LOCATION));
-        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("No current activity"));
+        Assert.Contains(host.Errors(), l => l.Contains("JNI is down", StringComparison.Ordinal) && l.Contains(AndroidUtilities.AndroidPermissions.LOCATION, StringComparison.Ordinal));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("No current activity", StringComparison.Ordinal));
     }
 }

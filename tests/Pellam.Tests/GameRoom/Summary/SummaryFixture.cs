@@ -1,6 +1,6 @@
 using Pellam.Content;
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.Summary;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
