@@ -80,5 +80,5 @@ static bool TryParseSize(string text, out int w, out int h)
 static double SinceProcessStartMs()
 {
     using var p = Process.GetCurrentProcess();
-    return (DateTime.Now - p.StartTime).TotalMilliseconds;
+    return (DateTime.UtcNow - p.StartTime.ToUniversalTime()).TotalMilliseconds;
 }

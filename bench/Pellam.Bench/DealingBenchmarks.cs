@@ -8,6 +8,7 @@ namespace Pellam.Bench;
 /// deck from its file, as the game does), on a headless world.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet releases the game in [GlobalCleanup].")]
 public class DealingBenchmarks
 {
     private BenchGame game = null!;

@@ -13,6 +13,7 @@ namespace Pellam.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(FramesPerIteration, 1)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet releases the game in [GlobalCleanup].")]
 public class RoundFrameBenchmarks
 {
     public const string GameRoomScene = "GameRoom";

@@ -14,6 +14,7 @@ namespace Pellam.Bench;
 /// again by the frame that follows it, which is part of the figure (a frame of an empty canvas costs microseconds).
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet releases the game in [GlobalCleanup].")]
 public class TemplateBenchmarks
 {
     private static readonly string[] Hints = ["OGON", "SIERŚĆ", "MRUCZEĆ", "MYSZ", "MLEKO"];

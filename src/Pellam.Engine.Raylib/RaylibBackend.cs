@@ -451,7 +451,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// <summary>Gives the game the sound device once it has opened (without one the game runs silently; sources still keep their own timing).</summary>
     private void JoinAudio(GameWorld world)
     {
+#pragma warning disable RS0030 // Called only once the opening task has completed: nothing waits.
         var (device, note, details) = audioOpening!.Result;
+#pragma warning restore RS0030
         audioOpening = null;
         if (details is not null) openingNotes.Add((OpeningNote.Info, details));
         if (note is not null) openingNotes.Add((OpeningNote.Notice, note));
@@ -496,7 +498,9 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         renderer = null;
         GpuContext.Closed();
         // A device still opening is waited for, so that it is closed too.
+#pragma warning disable RS0030 // At shutdown, after the last frame: the device must be closed after it opened.
         try { audioOpening?.Wait(); } catch (AggregateException) { }
+#pragma warning restore RS0030
         audioOpening = null;
         RaylibAudioDevice.CloseShared();
         RL.CloseWindow();

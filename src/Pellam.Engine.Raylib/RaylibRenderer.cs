@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -325,7 +326,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             int cp = codepoints[i];
             if (!set.Covers(cp) && set.FirstMiss(cp))
-                log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4") + "; it is drawn as a placeholder.");
+                log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4", CultureInfo.InvariantCulture) + "; it is drawn as a placeholder.");
             float x = left + positions[i].X * sx;
             float baseline = top + positions[i].Y * sy + ascent;
             if (snap)

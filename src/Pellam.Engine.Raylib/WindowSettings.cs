@@ -74,7 +74,7 @@ public sealed class WindowSettings
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
-            int eq = line.IndexOf('=');
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
             if (eq <= 0)
             {
                 problem = "line " + (i + 1) + " is not key=value: \"" + Shorten(line) + "\"";

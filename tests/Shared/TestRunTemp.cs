@@ -55,7 +55,7 @@ internal static class TestRunTemp
         foreach (var dir in found)
         {
             var rest = Path.GetFileName(dir)[Prefix.Length..];
-            int dash = rest.IndexOf('-');
+            int dash = rest.IndexOf('-', StringComparison.Ordinal);
             if (dash <= 0 || !int.TryParse(rest[..dash], out int pid) || IsRunning(pid)) continue;
             Remove(dir);
         }

@@ -45,5 +45,5 @@ public static class StartCommand
         return b.ToString();
     }
 
-    private static string Quote(string word) => word.Length == 0 || word.IndexOfAny([' ', '\t', '"', '\'']) >= 0 ? "'" + word.Replace("'", "'\\''") + "'" : word;
+    private static string Quote(string word) => word.Length == 0 || word.IndexOfAny([' ', '\t', '"', '\'']) >= 0 ? "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'" : word;
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 
 namespace Pellam.Engine;
 
@@ -112,7 +113,7 @@ internal static class WavDecoder
         6 => "A-law",
         7 => "mu-law",
         0x55 => "MP3",
-        _ => "0x" + format.ToString("X4"),
+        _ => "0x" + format.ToString("X4", CultureInfo.InvariantCulture),
     };
 
     /// <summary>Bytes as printable text, for a message about a wrong header.</summary>

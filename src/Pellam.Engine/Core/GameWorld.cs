@@ -426,7 +426,7 @@ public sealed partial class GameWorld : IDisposable
     internal GameObject? FindByName(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
-        int slash = nameOrPath.IndexOf('/');
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
         if (slash > 0)
         {
             var rootName = nameOrPath[..slash];

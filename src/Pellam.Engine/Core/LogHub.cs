@@ -117,7 +117,7 @@ public sealed class LogHub : IDisposable
     /// <summary>"Level\ttext" on one line; line breaks inside the text are written as "\n".</summary>
     public static string Format(LogLevel level, string text)
     {
-        var flat = text.IndexOfAny(['\n', '\r']) < 0 ? text : text.Replace("\r\n", "\\n").Replace("\n", "\\n").Replace("\r", "\\n");
+        var flat = text.IndexOfAny(['\n', '\r']) < 0 ? text : text.Replace("\r\n", "\\n", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\n", StringComparison.Ordinal);
         return level + "\t" + flat;
     }
 

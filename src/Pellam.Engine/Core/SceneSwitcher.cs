@@ -75,7 +75,9 @@ public sealed class SceneSwitcher
     internal void FinishPreparations()
     {
         for (int i = 0; i < asyncLoads.Count; i++)
+#pragma warning disable RS0030 // Only a windowless fixed-step run asks for this: it waits so every machine sees the same frames.
             if (!asyncLoads[i].Prepared && asyncLoads[i].Preparation is { } work) work.Wait();
+#pragma warning restore RS0030
     }
 
     /// <summary>Blocks until every background preparation has finished (tests and benchmarks).</summary>
@@ -83,7 +85,9 @@ public sealed class SceneSwitcher
     {
         var until = DateTime.UtcNow + timeout;
         foreach (var op in asyncLoads)
+#pragma warning disable RS0030 // Called by tests and benchmarks between frames, never by the game loop.
             while (!op.Prepared && DateTime.UtcNow < until) Thread.Sleep(1);
+#pragma warning restore RS0030
     }
 
     /// <summary>The first background load that is prepared and held back from activation, if any.</summary>

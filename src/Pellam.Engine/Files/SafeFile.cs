@@ -250,7 +250,7 @@ public static class SafeFile
                 // The old fixed name ("file.tmp") has no owner; a unique one names its process.
                 bool legacy = name.Length == prefix.Length + 3;
                 var middle = legacy ? "" : name[prefix.Length..^4];
-                int dash = middle.IndexOf('-');
+                int dash = middle.IndexOf('-', StringComparison.Ordinal);
                 bool stale = legacy
                     || (dash > 0 && int.TryParse(middle[..dash], out int pid) && pid != Environment.ProcessId && !ProcessAlive(pid));
                 if (stale) TryDelete(candidate);

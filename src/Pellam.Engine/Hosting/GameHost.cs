@@ -134,7 +134,7 @@ public sealed class GameHost : IDisposable
     public static double SinceProcessStartMs()
     {
         using var p = Process.GetCurrentProcess();
-        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+        return (DateTime.UtcNow - p.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 
 namespace Pellam.Engine;
 
@@ -109,7 +110,7 @@ public static class FontValidator
         foreach (int c in codepoints)
         {
             long glyph = map.Lookup(data, c);
-            if (glyph >= numGlyphs) throw new Refused("its character map gives U+" + c.ToString("X4") + " a glyph it does not have");
+            if (glyph >= numGlyphs) throw new Refused("its character map gives U+" + c.ToString("X4", CultureInfo.InvariantCulture) + " a glyph it does not have");
             glyphs.CheckDrawable((int)glyph);
         }
     }

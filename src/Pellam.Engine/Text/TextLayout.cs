@@ -191,18 +191,18 @@ public sealed class TextLayout
     {
         if (space <= 0 || space >= text.Length - 1) return false;
         char before = text[space - 1];
-        if (OneLetterWords.Contains(before) && (space == 1 || StartsWord(text[space - 2]))) return true;
+        if (OneLetterWords.Contains(before, StringComparison.Ordinal) && (space == 1 || StartsWord(text[space - 2]))) return true;
         if (IsGap(before) || !char.IsAsciiDigit(text[space + 1])) return false;
         // The word after the space is a number (with at most its closing marks): it does not stand alone.
         for (int i = space + 1; i < text.Length && !IsGap(text[i]); i++)
-            if (!char.IsAsciiDigit(text[i]) && ".,:;!?)]»”’%".IndexOf(text[i]) < 0) return false;
+            if (!char.IsAsciiDigit(text[i]) && ".,:;!?)]»”’%".IndexOf(text[i], StringComparison.Ordinal) < 0) return false;
         return true;
     }
 
     private static bool IsGap(char c) => c == ' ' || c == NoBreakSpace || c == '\n' || c == '\r' || c == '\t';
 
     // What may stand before a word: a gap or an opening mark.
-    private static bool StartsWord(char c) => IsGap(c) || "([„“‚‘«\"'-–—".IndexOf(c) >= 0;
+    private static bool StartsWord(char c) => IsGap(c) || "([„“‚‘«\"'-–—".IndexOf(c, StringComparison.Ordinal) >= 0;
 
     private void AddLine(int start, float width)
     {

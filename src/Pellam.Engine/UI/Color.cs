@@ -34,7 +34,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public byte A8 => ToByte(A);
 
     /// <summary>"#RRGGBBAA".</summary>
-    public string ToHex() => "#" + R8.ToString("X2") + G8.ToString("X2") + B8.ToString("X2") + A8.ToString("X2");
+    public string ToHex() =>
+        "#" + R8.ToString("X2", CultureInfo.InvariantCulture) + G8.ToString("X2", CultureInfo.InvariantCulture)
+        + B8.ToString("X2", CultureInfo.InvariantCulture) + A8.ToString("X2", CultureInfo.InvariantCulture);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -128,7 +128,14 @@ public class UserPreferences : Component
         CryptedFileSaver.SaveFileWithBinaryFormater(FilePath, playerData);
     }
 
-    /// <summary>Sets the save date to now, in the general date and time format of the invariant culture.</summary>
+    /// <summary>The form of the save date: the local date and time with its offset from UTC, the same on every system.</summary>
+    public const string SaveDateFormat = "yyyy-MM-dd'T'HH:mm:sszzz";
+
+    /// <summary>
+    /// Sets the save date to now, local time with its offset ("2026-12-24T18:05:00+01:00"), so the text names one
+    /// moment whatever the system's language. The game only stores it; files from before hold other forms
+    /// ("12/24/2026 18:05:00") and are read as they are.
+    /// </summary>
     protected internal void UpdateDateOfPlayerDataSave() =>
-        playerData.saveDate = DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        playerData.saveDate = TimeProvider.System.GetLocalNow().ToString(SaveDateFormat, System.Globalization.CultureInfo.InvariantCulture);
 }

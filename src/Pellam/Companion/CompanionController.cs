@@ -1,8 +1,8 @@
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
-using Pellam.Screens;
 using Pellam.Settings;
+using Pellam.Summary;
 
 namespace Pellam.Companion;
 
@@ -112,7 +112,7 @@ public class CompanionController : Component
             {
                 explainer = name;
                 var pattern = Localisation.LanguageController.instance?.GetLocalizedString(CompanionCardBack.ExplainsSection) ?? "{0}";
-                cardBackText.Value = pattern.Replace("{0}", name);
+                cardBackText.Value = pattern.Replace("{0}", name, StringComparison.Ordinal);
             }
         }
         if (cardBack.ActiveSelf != show) cardBack.SetActive(show);

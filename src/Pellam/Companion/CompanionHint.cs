@@ -32,7 +32,7 @@ public class CompanionHint : Component
         UiFactory.AddText(title, language?.GetLocalizedString(TitleSection) ?? "", 26f, Theme.Gold, GameFonts.Black, TextAnchor.MiddleLeft, bestFit: true, minSize: 16f);
         var address = UiFactory.Node("CompanionAddress", box, UiFactory.TopLeft, new Vector2(textLeft, -54f), new Vector2(textWidth, 64f));
         var pattern = language?.GetLocalizedString(AddressSection) ?? "{0}";
-        UiFactory.AddText(address, pattern.Replace("{0}", service.Url ?? ""), 24f, Theme.TextPrimary, GameFonts.Regular, TextAnchor.UpperLeft, bestFit: true, minSize: 14f);
+        UiFactory.AddText(address, pattern.Replace("{0}", service.Url ?? "", StringComparison.Ordinal), 24f, Theme.TextPrimary, GameFonts.Regular, TextAnchor.UpperLeft, bestFit: true, minSize: 14f);
         var code = UiFactory.Node("CompanionCode", box, UiFactory.BottomLeft, new Vector2(textLeft, 12f), new Vector2(textWidth, 72f));
         UiFactory.AddText(code, service.Hub.Code, 64f, Theme.TextPrimary, GameFonts.Black, TextAnchor.MiddleLeft);
     }

@@ -49,7 +49,7 @@ public sealed class CategoryFile
         {
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
-            int eq = line.IndexOf('=');
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
             if (eq < 1) continue;
             var key = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();

@@ -1,8 +1,8 @@
 using Pellam.Audio;
 using Pellam.Content;
 using Pellam.Engine;
-using Pellam.Screens;
 using Pellam.Settings;
+using Pellam.Summary;
 
 namespace Pellam.GameRoom;
 

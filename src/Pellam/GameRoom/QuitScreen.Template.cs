@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.GameRoom;
@@ -12,8 +13,6 @@ namespace Pellam.GameRoom;
 public static class QuitScreenTemplate
 {
     public const int SortingOrder = 30;
-
-    public static void Register(GameWorld world) => world.Templates.Register(QuitScreenController.TemplatePath, Build);
 
     public static void Build(GameObject root)
     {
@@ -43,7 +42,7 @@ public static class QuitScreenTemplate
 
         var controller = root.AddComponent<QuitScreenController>();
         // The way back into the round has the raised edge of every primary button.
-        var resume = Screens.MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
+        var resume = MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
             Theme.Accept, Theme.AcceptEdge, "QuitScreen_Resume", Theme.HeadingSize - 4f, controller.OnBackAction);
         resume.GameObject.AddComponent<EnterPressesButton>();
         var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),

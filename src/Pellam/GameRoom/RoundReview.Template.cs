@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.GameRoom;
@@ -22,8 +23,6 @@ public static class RoundReviewTemplate
     public const float RowSpacing = 10f;
     private const float ListTop = 236f;
     private const float ListBottom = 196f;
-
-    public static void Register(GameWorld world) => world.Templates.Register(RoundReviewController.TemplatePath, Build);
 
     public static void Build(GameObject root)
     {
@@ -65,7 +64,7 @@ public static class RoundReviewTemplate
         {
             titleText = titleText, teamText = teamText, pointsText = pointsText, rows = list.RectTransform, scroll = scroll,
         });
-        var next = Screens.MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
+        var next = MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
             Theme.Accept, Theme.AcceptEdge, ContinueSection, Theme.HeadingSize - 4f, controller.OnContinueButton);
         controller.continueButton = next;
         root.AddComponent(new RoundReviewKeyboard { review = controller });

@@ -85,7 +85,7 @@ public class RoundReviewController : Component, IBackAction
         game = controller;
         var language = LanguageController.instance;
         string title = language?.GetLocalizedString(RoundReviewTemplate.TitleSection) ?? "";
-        titleText.Value = title.Contains("{0}") ? string.Format(CultureInfo.InvariantCulture, title, roundNumber) : title;
+        titleText.Value = title.Contains("{0}", StringComparison.Ordinal) ? string.Format(CultureInfo.InvariantCulture, title, roundNumber) : title;
         teamText.Value = TeamNames.Display(blueTeam, upperCase: true);
         teamText.Color = Theme.Team(blueTeam);
 
@@ -190,7 +190,7 @@ public class RoundReviewController : Component, IBackAction
         foreach (var r in game.RoundResults)
             if (r.Answer == CardAnswer.Guessed) guessed++;
         var pattern = LanguageController.instance?.GetLocalizedString(guessed == 1 ? OnePointSection : PointsSection) ?? "";
-        pointsText.Value = pattern.Contains("{0}") ? string.Format(CultureInfo.InvariantCulture, pattern, guessed) : guessed.ToString(CultureInfo.InvariantCulture);
+        pointsText.Value = pattern.Contains("{0}", StringComparison.Ordinal) ? string.Format(CultureInfo.InvariantCulture, pattern, guessed) : guessed.ToString(CultureInfo.InvariantCulture);
     }
 
     private void KeepInView(int index)

@@ -1,5 +1,5 @@
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.GameRoom;
 

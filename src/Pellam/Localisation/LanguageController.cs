@@ -93,7 +93,7 @@ public class LanguageController : Singleton<LanguageController>
     }
 
     /// <summary>The text with every "&lt;br&gt;" as a line break.</summary>
-    public string GetRichString(string? sectionName) => GetLocalizedString(sectionName).Replace("<br>", "\n");
+    public string GetRichString(string? sectionName) => GetLocalizedString(sectionName).Replace("<br>", "\n", StringComparison.Ordinal);
 
     /// <summary>The text with every '#' as a line break.</summary>
     public string GetLocalizedStringWithNewLineCharacters(string? sectionName)

@@ -39,6 +39,6 @@ public class RoundLengthText : Component
         var text = GetComponent<Text>();
         if (language is null || text is null) return;
         var length = language.GetLocalizedString(LengthSectionPrefix + GameSettings.Current.RoundLength.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        text.Value = language.GetLocalizedString(sectionName).Replace("{0}", length).Replace('&', '\n').Replace('^', ' ');
+        text.Value = language.GetLocalizedString(sectionName).Replace("{0}", length, StringComparison.Ordinal).Replace('&', '\n').Replace('^', ' ');
     }
 }

@@ -1,4 +1,5 @@
 using Pellam.Engine;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 

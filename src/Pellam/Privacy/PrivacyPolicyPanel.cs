@@ -2,7 +2,7 @@ using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 
@@ -63,7 +63,7 @@ public class PrivacyPolicyPanel : Component, IBackAction, IOnEndAnimation
     public static List<(bool Heading, string Text)> Blocks(string policy)
     {
         var blocks = new List<(bool, string)>();
-        var lines = policy.Replace("\r\n", "\n").Split('\n');
+        var lines = policy.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var current = new List<string>();
         void Flush()
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 

@@ -3,6 +3,7 @@ using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
 using Pellam.Localisation;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 

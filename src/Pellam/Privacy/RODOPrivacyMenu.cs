@@ -1,6 +1,7 @@
 using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
+using Pellam.UI;
 
 namespace Pellam.Privacy;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
-using Pellam.Privacy;
-using Pellam.Screens;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Scenes;

@@ -2,9 +2,8 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
-using Pellam.Privacy;
 using Pellam.Localisation;
-using Pellam.Screens;
+using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Scenes;
@@ -42,7 +41,6 @@ public static class MenuScene
     {
         // Categories are read by a loader the world learns here, on the main thread, before any background work.
         CategoryFile.EnsureRegistered(world);
-        MenuTemplates.Register(world);
         world.Scenes.Register(Name, Build, Prepare);
     }
 

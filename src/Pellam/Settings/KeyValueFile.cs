@@ -54,7 +54,7 @@ public static class KeyValueFile
                 headerSeen = true;
                 continue;
             }
-            int eq = line.IndexOf('=');
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
             if (eq <= 0)
             {
                 error = "line " + lineNumber + " is not key=value";

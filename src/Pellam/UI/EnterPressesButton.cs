@@ -1,5 +1,4 @@
 using Pellam.Engine;
-using Pellam.Screens;
 
 namespace Pellam.UI;
 

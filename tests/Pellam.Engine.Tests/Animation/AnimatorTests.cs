@@ -314,7 +314,7 @@ public class AnimatorTests
         var root = new GameObject("Pulse");
         root.AddComponent<CanvasGroup>();
         var counter = root.AddComponent<BeatCounter>();
-        new GameObject("Child", root.Transform);
+        _ = new GameObject("Child", root.Transform);
         var animator = root.AddComponent<Animator>();
         int ticks = 0;
         animator.AddState("Pulse", new AnimationClip("Pulse", 0.5f, loop: true)

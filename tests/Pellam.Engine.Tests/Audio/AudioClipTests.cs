@@ -85,8 +85,8 @@ public class AudioClipTests
         Assert.Null(clip);
         var entry = Assert.Single(t.World.Log.Entries);
         Assert.Equal(LogLevel.Warning, entry.Level);
-        Assert.StartsWith("Sound snd_" + what + " could not be read: ", entry.Text);
-        Assert.Contains(reason, entry.Text);
+        Assert.StartsWith("Sound snd_" + what + " could not be read: ", entry.Text, StringComparison.Ordinal);
+        Assert.Contains(reason, entry.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public class AudioClipTests
         Assert.Null(AudioClip.Load(file));
         var entry = Assert.Single(t.World.Log.Entries);
         Assert.Equal(LogLevel.Warning, entry.Level);
-        Assert.StartsWith("Sound " + file + " could not be read: ", entry.Text);
-        Assert.Contains(reason, entry.Text);
+        Assert.StartsWith("Sound " + file + " could not be read: ", entry.Text, StringComparison.Ordinal);
+        Assert.Contains(reason, entry.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class AudioClipTests
         folder.Write("Sounds/snd_a.ogg", OggFixture.Bytes);
         folder.Write("Sounds/snd_broken.wav", "this is certainly no sound file"u8.ToArray());
         folder.Write("Sounds/readme.txt", "not a sound"u8.ToArray());
-        t.World.Resources.SetRoot(folder.Root);
+        t.World.Resources.SetRoot(folder.Path);
 
         var b = Resources.Load<AudioClip>("Sounds/snd_b");
         Assert.NotNull(b);
@@ -149,8 +149,8 @@ public class AudioClipTests
         Assert.Same(b, all[1]);
         Assert.Null(Resources.Load<AudioClip>("Sounds/snd_broken"));
         var warning = Assert.Single(t.World.Log.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Contains("snd_broken", warning.Text);
-        Assert.Contains("not a RIFF/WAVE file", warning.Text);
+        Assert.Contains("snd_broken", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("not a RIFF/WAVE file", warning.Text, StringComparison.Ordinal);
     }
 
     private static byte[] OddChunk() => [.. "LIST"u8, 3, 0, 0, 0, 1, 2, 3, 0];

@@ -276,9 +276,9 @@ public class AudioSourceTests
         Assert.Empty(SoundLog.Of(t.World).Started);
         var warnings = t.World.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
         Assert.Equal(2, warnings.Count);
-        Assert.Contains("\"empty\"", warnings[0]);
-        Assert.Contains("without a clip", warnings[0]);
-        Assert.Contains("disabled", warnings[1]);
+        Assert.Contains("\"empty\"", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("without a clip", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("disabled", warnings[1], StringComparison.Ordinal);
     }
 
     [Fact]

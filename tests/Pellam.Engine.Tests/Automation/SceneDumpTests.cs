@@ -19,7 +19,7 @@ public class SceneDumpTests
         title.AddComponent(new Text { Value = "Zażółć gęślą jaźń", Color = new Color(1, 0, 0, 0.5f) });
         var hidden = new GameObject("Hidden", canvas.Transform);
         hidden.SetActive(false);
-        new GameObject("Loose");
+        _ = new GameObject("Loose");
         var file = Path.Combine(t.DataDir, "out", "dump.json");
         ScriptHarness.Start(t, "wait 0.5\ndump " + file);
         ScriptHarness.RunToEnd(t);
@@ -68,6 +68,6 @@ public class SceneDumpTests
         var runner = ScriptHarness.Start(t, "dump " + Path.Combine(blocker, "d.json"));
         ScriptHarness.RunToEnd(t);
         Assert.Equal(3, t.World.Application.ExitCode);
-        Assert.StartsWith("dump could not write", runner.Failure!.Value.Message);
+        Assert.StartsWith("dump could not write", runner.Failure!.Value.Message, StringComparison.Ordinal);
     }
 }

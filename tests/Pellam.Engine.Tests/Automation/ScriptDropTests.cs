@@ -58,7 +58,7 @@ public sealed class ScriptDropTests : IDisposable
 
         Assert.Equal(ScriptRunner.FailureExitCode, t.World.Application.ExitCode);
         Assert.Equal(2, runner.Failure!.Value.Line);
-        Assert.Contains("drop wanted a file " + missing + "; there is none", messages.ToString());
+        Assert.Contains("drop wanted a file " + missing + "; there is none", messages.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -73,8 +73,8 @@ public class ScriptParserTests
         var script = AutomationScript.Parse(text, "s.txt");
         var error = Assert.Single(script.Errors);
         Assert.Equal(line, error.Line);
-        Assert.Contains(message, error.Message);
-        Assert.StartsWith("Script s.txt line " + line + ": ", script.Describe(error));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Script s.txt line " + line + ": ", script.Describe(error), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -92,6 +92,6 @@ public class ScriptParserTests
         var script = AutomationScript.Load(Path.Combine(Path.GetTempPath(), "pellam-no-such-script-" + Guid.NewGuid().ToString("N") + ".txt"));
         var error = Assert.Single(script.Errors);
         Assert.Equal(0, error.Line);
-        Assert.Contains("cannot read the script", error.Message);
+        Assert.Contains("cannot read the script", error.Message, StringComparison.Ordinal);
     }
 }

@@ -102,9 +102,9 @@ public class ScriptRunnerTests
         }
         Assert.Equal(ScriptRunner.FailureExitCode, t.World.Application.ExitCode);
         Assert.Equal(2, runner.Failure!.Value.Line);
-        Assert.Contains(failure, runner.Failure.Value.Message);
-        Assert.StartsWith("Script test.txt line 2: ", messages.ToString());
-        Assert.Contains(t.Errors(), e => e.Contains(failure));
+        Assert.Contains(failure, runner.Failure.Value.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Script test.txt line 2: ", messages.ToString(), StringComparison.Ordinal);
+        Assert.Contains(t.Errors(), e => e.Contains(failure, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -151,11 +151,11 @@ public class ScriptRunnerTests
         Assert.Equal(new ScriptError(2, "click wanted an active object \"Nowhere\"; there is none"), runner.Failure);
 
         using var t2 = new TestHost();
-        new GameObject("Loose");
+        _ = new GameObject("Loose");
         var runner2 = ScriptHarness.Start(t2, "drag Loose 10 10");
         ScriptHarness.RunToEnd(t2);
         Assert.Equal(3, t2.World.Application.ExitCode);
-        Assert.Contains("not drawn in the last frame", runner2.Failure!.Value.Message);
+        Assert.Contains("not drawn in the last frame", runner2.Failure!.Value.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -263,6 +263,6 @@ public class ScriptRunnerTests
         ScriptHarness.RunToEnd(t);
         Assert.Equal(3, t.World.Application.ExitCode);
         Assert.Equal(2, runner.Failure!.Value.Line);
-        Assert.StartsWith("screenshot needs a window", runner.Failure.Value.Message);
+        Assert.StartsWith("screenshot needs a window", runner.Failure.Value.Message, StringComparison.Ordinal);
     }
 }

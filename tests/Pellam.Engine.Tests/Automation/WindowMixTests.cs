@@ -96,7 +96,7 @@ public class WindowMixTests
         var runner2 = ScriptRunner.Attach(host2, AutomationScript.Parse("screenshot " + shot), quitWhenDone: false);
         while (!host2.ShouldStop && host2.World.Time.FrameCount < 50) host2.RunFrame();
         Assert.Equal(3, host2.World.Application.ExitCode);
-        Assert.Contains("did not save it", runner2.Failure!.Value.Message);
+        Assert.Contains("did not save it", runner2.Failure!.Value.Message, StringComparison.Ordinal);
         try { Directory.Delete(dir, true); } catch { }
     }
 }

@@ -77,7 +77,7 @@ public class LifecycleTests
                     childProbeTag = p.Transform.GetChild(1).GameObject.GetComponent<Probe>()?.Tag;
                 },
             });
-            new GameObject("Title", root.Transform);
+            _ = new GameObject("Title", root.Transform);
             var button = new GameObject("Button", root.Transform);
             button.AddComponent(new Probe { Tag = "button" });
         });
@@ -129,10 +129,10 @@ public class LifecycleTests
         Assert.Equal(3, updatesOfHealthy);
         var errors = t.Errors().ToList();
         Assert.Equal(2, errors.Count); // one for each place and exception
-        Assert.Contains("Update of Probe on \"bad\"", errors[0]);
-        Assert.Contains("boom", errors[0]);
-        Assert.Contains("at ", errors[0]);
-        Assert.Contains("bang", errors[1]);
+        Assert.Contains("Update of Probe on \"bad\"", errors[0], StringComparison.Ordinal);
+        Assert.Contains("boom", errors[0], StringComparison.Ordinal);
+        Assert.Contains("at ", errors[0], StringComparison.Ordinal);
+        Assert.Contains("bang", errors[1], StringComparison.Ordinal);
 
         t.Frame(122);
         errors = t.Errors().ToList();
@@ -140,13 +140,13 @@ public class LifecycleTests
         Assert.Equal(125, t.World.Exceptions.CountOf("Update of Probe on \"bad\"", new InvalidOperationException("boom")));
         Assert.Equal("Exception in Update of Probe on \"bad\" again (10 times so far, logged once with its stack): "
             + "System.InvalidOperationException: boom", errors[2]);
-        Assert.DoesNotContain(" at ", errors[2]);
-        Assert.Contains("(100 times so far", errors[4]);
+        Assert.DoesNotContain(" at ", errors[2], StringComparison.Ordinal);
+        Assert.Contains("(100 times so far", errors[4], StringComparison.Ordinal);
 
         // A new message is another exception: logged in full.
         bad.OnUpdate = _ => throw new InvalidOperationException("boom at last");
         t.Frame();
-        Assert.Contains("at ", t.Errors().Last());
+        Assert.Contains("at ", t.Errors().Last(), StringComparison.Ordinal);
         Assert.Equal(7, t.Errors().Count());
     }
 

@@ -25,8 +25,8 @@ public class SceneTests
     public void LoadScene_replaces_the_scene_at_the_end_of_the_frame_and_keeps_persistent_objects()
     {
         using var t = new TestHost();
-        t.World.Scenes.Register("A", _ => new GameObject("fromA"));
-        t.World.Scenes.Register("B", _ => new GameObject("fromB"));
+        t.World.Scenes.Register("A", scene => _ = new GameObject("fromA"));
+        t.World.Scenes.Register("B", scene => _ = new GameObject("fromB"));
         var changes = new List<string>();
         SceneManager.ActiveSceneChanged += (from, to) => changes.Add(from.Name + ">" + to.Name);
         SceneManager.LoadScene("A");
@@ -51,7 +51,7 @@ public class SceneTests
     {
         using var t = new TestHost();
         int preparedOnThread = -1;
-        t.World.Scenes.Register("Menu", _ => new GameObject("menuRoot"), () => preparedOnThread = Environment.CurrentManagedThreadId);
+        t.World.Scenes.Register("Menu", scene => _ = new GameObject("menuRoot"), () => preparedOnThread = Environment.CurrentManagedThreadId);
         var loaderObject = new GameObject("loader");
         EngineObject.DontDestroyOnLoad(loaderObject);
         var loader = loaderObject.AddComponent<Loader>();
@@ -78,6 +78,6 @@ public class SceneTests
         SceneManager.LoadScene("Nowhere");
         t.Frame();
         Assert.Equal("Empty", SceneManager.GetActiveScene().Name);
-        Assert.Contains(t.Errors(), e => e.Contains("Nowhere"));
+        Assert.Contains(t.Errors(), e => e.Contains("Nowhere", StringComparison.Ordinal));
     }
 }

@@ -94,7 +94,7 @@ public class FrameStatsTests
         using var t = new TestHost();
         var stats = new FrameStats();
         t.Host.AddHook(stats);
-        t.World.Scenes.Register("Menu", _ => new GameObject("menuRoot"), withPreparation ? () => Spin(1) : null);
+        t.World.Scenes.Register("Menu", scene => _ = new GameObject("menuRoot"), withPreparation ? () => Spin(1) : null);
         t.Frame(2);
         double before = GameHost.SinceProcessStartMs();
         var op = t.World.Scenes.LoadAsync("Menu");

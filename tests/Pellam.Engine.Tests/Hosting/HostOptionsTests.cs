@@ -69,13 +69,13 @@ public class HostOptionsTests
     {
         var e = Assert.Throws<OptionException>(() => HostOptions.Parse(line.Split(' ')));
         Assert.Equal(option, e.Option);
-        Assert.StartsWith(option, e.Message);
+        Assert.StartsWith(option, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Usage_lists_every_option_on_its_own_line()
     {
         var usage = HostOptions.Usage("Pellam");
-        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", usage);
+        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", usage, StringComparison.Ordinal);
     }
 }

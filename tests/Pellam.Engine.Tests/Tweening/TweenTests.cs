@@ -89,7 +89,7 @@ public class TweenTests
         int count = trace.Events.Count;
         t.Frame(20);
         Assert.Equal(count, trace.Events.Count);
-        Assert.DoesNotContain(trace.Events, e => e.StartsWith("done"));
+        Assert.DoesNotContain(trace.Events, e => e.StartsWith("done", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -156,8 +156,8 @@ public class TweenTests
         Assert.False(first.IsRunning);
         Assert.True(second.IsRunning);
         t.Frame(6);
-        Assert.StartsWith("done@", trace.Events[^1]);
-        Assert.Equal(2, trace.Events.Count(e => e.StartsWith("done@")));
+        Assert.StartsWith("done@", trace.Events[^1], StringComparison.Ordinal);
+        Assert.Equal(2, trace.Events.Count(e => e.StartsWith("done@", StringComparison.Ordinal)));
         Assert.False(second.IsRunning);
     }
 

@@ -35,7 +35,7 @@ public class ScriptProcessTests
         var label = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "DemoCanvas/DemoButton/Label");
         Assert.Equal(DemoScene.ClickedCaption(1), label.GetProperty("text").GetString());
         Assert.True(File.Exists(sounds));
-        Assert.Contains(File.ReadAllLines(Path.Combine(dir, "L.log")), l => l.Contains("Script script.txt finished"));
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir, "L.log")), l => l.Contains("Script script.txt finished", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class ScriptProcessTests
         var dir = GameProcess.TempDir();
         var r = RunScript(dir, script);
         Assert.Equal(3, r.ExitCode);
-        Assert.Contains(message, r.Stderr);
+        Assert.Contains(message, r.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public class ScriptProcessTests
         Assert.Equal(3, r.ExitCode);
         var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
-        Assert.Contains("line 2: \"wait\" wants wait S", lines[0]);
-        Assert.Contains("line 3: unknown command \"fly\"", lines[1]);
+        Assert.Contains("line 2: \"wait\" wants wait S", lines[0], StringComparison.Ordinal);
+        Assert.Contains("line 3: unknown command \"fly\"", lines[1], StringComparison.Ordinal);
         Assert.False(File.Exists(dump));
         Assert.False(File.Exists(Path.Combine(dir, "L.log")));
     }

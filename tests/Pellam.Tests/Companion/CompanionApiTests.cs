@@ -22,7 +22,7 @@ public sealed class CompanionApiTests : IDisposable
         using var request = new HttpRequestMessage(HttpMethod.Get, BaseUrl + "api/state");
         if (code is not null) request.Headers.Add(CompanionServer.CodeHeader, code);
         using var response = http.Send(request);
-        var body = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        var body = BodyOf(response);
         return (response.StatusCode, response.IsSuccessStatusCode ? JsonDocument.Parse(body).RootElement.Clone() : default);
     }
 
@@ -32,6 +32,18 @@ public sealed class CompanionApiTests : IDisposable
         request.Headers.Add(CompanionServer.CodeHeader, code);
         using var response = http.Send(request);
         return response.StatusCode;
+    }
+
+    private HttpResponseMessage Get(string url)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+        return http.Send(request);
+    }
+
+    private static string BodyOf(HttpResponseMessage response)
+    {
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        return reader.ReadToEnd();
     }
 
     /// <summary>Frames until the phone's queued answer has been taken (one a frame).</summary>
@@ -98,7 +110,7 @@ public sealed class CompanionApiTests : IDisposable
         Assert.Equal(HttpStatusCode.Forbidden, Answer(wrong, "{\"answer\":\"skip\"}"));
         // The fifth wrong code locks it: now the right one is refused too, and the page as well.
         Assert.Equal(HttpStatusCode.Forbidden, State(code).Status);
-        Assert.Equal(HttpStatusCode.Forbidden, http.GetAsync(BaseUrl + "?code=" + code).GetAwaiter().GetResult().StatusCode);
+        using (var lockedPage = Get(BaseUrl + "?code=" + code)) Assert.Equal(HttpStatusCode.Forbidden, lockedPage.StatusCode);
 
         // The next round opens it again.
         room.Game.roundLength = 1f;
@@ -114,17 +126,17 @@ public sealed class CompanionApiTests : IDisposable
     [Fact]
     public void The_page_is_served_without_outside_assets_and_the_port_closes_when_the_switch_is_turned_off()
     {
-        using var page = http.GetAsync(BaseUrl).GetAwaiter().GetResult();
+        using var page = Get(BaseUrl);
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
         Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
-        var html = page.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-        Assert.DoesNotContain("http://", html.Replace("\"http://\"", ""));
-        Assert.DoesNotContain("https://", html);
-        Assert.Contains("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single());
+        var html = BodyOf(page);
+        Assert.DoesNotContain("http://", html.Replace("\"http://\"", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.DoesNotContain("https://", html, StringComparison.Ordinal);
+        Assert.Contains("default-src 'none'", page.Headers.GetValues("Content-Security-Policy").Single(), StringComparison.Ordinal);
 
         int port = new Uri(BaseUrl).Port;
         Service.SetEnabled(false);
-        Assert.True(Service.Settled.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => Service.Settled.IsCompleted, TimeSpan.FromSeconds(10)), "the page did not stop");
         Assert.False(Service.IsOn);
         using var socket = new System.Net.Sockets.TcpClient();
         Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => socket.Connect(IPAddress.Loopback, port));

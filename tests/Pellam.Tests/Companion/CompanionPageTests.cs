@@ -31,7 +31,7 @@ public class CompanionPageTests
         using var browser = new HeadlessChromium(url);
 
         // Before the round: who explains, and no card.
-        Until(room, () => browser.Text("document.getElementById('message2').textContent").Contains("Niebiescy"), "who explains");
+        Until(room, () => browser.Text("document.getElementById('message2').textContent").Contains("Niebiescy", StringComparison.Ordinal), "who explains");
         Assert.Equal("none", browser.Text("getComputedStyle(document.getElementById('card')).display"));
         Assert.True(room.Find(CompanionCardBack.ObjectName) is not null, "the big screen hides the card while the phone is connected");
 
@@ -57,7 +57,7 @@ public class CompanionPageTests
 
         // The time runs out: the phone says so and who explains next.
         room.Game.roundTimer.timer = 0.05f;
-        Until(room, () => browser.Text("document.getElementById('message2').textContent").Contains("Czerwoni"), "who explains next");
+        Until(room, () => browser.Text("document.getElementById('message2').textContent").Contains("Czerwoni", StringComparison.Ordinal), "who explains next");
         Assert.Equal("none", browser.Text("getComputedStyle(document.getElementById('answers')).display"));
     }
 }

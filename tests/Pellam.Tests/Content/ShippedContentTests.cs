@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pellam.Content;
 using Pellam.Engine;
@@ -31,7 +32,7 @@ public sealed partial class ShippedContentTests : IDisposable
         {
             var file = Path.GetFileName(deck);
             var name = Path.GetFileNameWithoutExtension(deck)["category_".Length..];
-            var sections = CardHeader().Matches(File.ReadAllText(deck)).Select(m => int.Parse(m.Groups[1].Value)).ToHashSet();
+            var sections = CardHeader().Matches(File.ReadAllText(deck)).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToHashSet();
 
             SessionData.instance!.LoadDataForCategory(name);
             var cards = SessionData.instance.RemainingCards;
@@ -71,7 +72,7 @@ public sealed partial class ShippedContentTests : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(ResourcesFolder, "Categories"), "*.category"))
         {
             var asset = Path.GetFileNameWithoutExtension(file);
-            var key = asset[(asset.IndexOf('_') + 1)..];
+            var key = asset[(asset.IndexOf('_', StringComparison.Ordinal) + 1)..];
             Assert.Contains("card=Categories/Cards/" + key, File.ReadAllLines(file));
             var category = Resources.Load<Category>("Categories/" + asset);
             // The pictures are drawn separately; a category has its card exactly when the picture is there.

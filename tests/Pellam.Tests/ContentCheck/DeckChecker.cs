@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pellam.Content;
 
@@ -59,7 +60,7 @@ public static partial class DeckChecker
                 faults.Add($"{file}:{section.Line}: [{section.Name}] is not a card header (question_0, question_1, …)");
                 continue;
             }
-            int number = int.Parse(match.Groups[1].Value);
+            int number = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
             if (firstLine.TryGetValue(number, out int first))
             {
                 faults.Add($"{file}:{section.Line}: [question_{number}] again (first on line {first}): the game drops this card");
@@ -101,7 +102,7 @@ public static partial class DeckChecker
             var slot = SlotName().Match(entry.Key);
             if (slot.Success)
             {
-                int n = int.Parse(slot.Groups[1].Value);
+                int n = int.Parse(slot.Groups[1].Value, CultureInfo.InvariantCulture);
                 if (n is < 1 or > DeckRules.ForbiddenWords)
                     faults.Add($"{where}: {entry.Key} on line {entry.Line}; the forbidden words are {SlotPrefix}1 to {SlotPrefix}{DeckRules.ForbiddenWords}");
                 slots[n] = entry.Value;

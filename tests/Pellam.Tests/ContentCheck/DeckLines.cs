@@ -34,7 +34,7 @@ public sealed class DeckLines
                 deck.Sections.Add(current);
                 continue;
             }
-            int eq = line.IndexOf('=');
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
             if (current is null || eq <= 0)
             {
                 deck.Stray.Add((i + 1, line));

@@ -53,7 +53,7 @@ public class NamedContentTests
             EngineObject.Destroy(made);
             t.Frame();
         }
-        var missing = t.World.Log.Entries.Where(e => e.Text.StartsWith("MISSING LANG")).Select(e => e.Text).Distinct().ToList();
+        var missing = t.World.Log.Entries.Where(e => e.Text.StartsWith("MISSING LANG", StringComparison.Ordinal)).Select(e => e.Text).Distinct().ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 

@@ -83,5 +83,5 @@ public sealed class PolishWordForms() : RuleOfThumbWordForms(Culture)
 
     protected override bool DropsFromStem(char last) => IsVowel(last);
 
-    private static bool IsVowel(char c) => Vowels.Contains(c);
+    private static bool IsVowel(char c) => Vowels.Contains(c, StringComparison.Ordinal);
 }

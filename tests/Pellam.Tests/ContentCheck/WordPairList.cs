@@ -25,7 +25,7 @@ public sealed class WordPairList
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            int hash = line.IndexOf('#');
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
             var pair = (hash < 0 ? line : line[..hash]).Split('|');
             if (hash < 0 || line[(hash + 1)..].Trim().Length == 0 || pair.Length != 2 || pair.Any(w => w.Trim().Length == 0))
             {

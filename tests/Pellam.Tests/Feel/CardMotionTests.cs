@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
@@ -89,7 +90,7 @@ public class CardMotionTests
         Assert.True(largest > 1.15f, "the score card swells: " + largest);
         Assert.True(flashed, "the score flashes");
         Assert.True(seenAlpha > 0.9f);
-        Assert.True(distances[^1] < distances[2] * 0.3f, "the +1 flies to the score: " + string.Join(", ", distances.Select(d => d.ToString("0"))));
+        Assert.True(distances[^1] < distances[2] * 0.3f, "the +1 flies to the score: " + string.Join(", ", distances.Select(d => d.ToString("0", CultureInfo.InvariantCulture))));
         Assert.Equal(Vector3.One, blue.card.LocalScale);
         Assert.Equal(Theme.TextPrimary, blue.score.Color);
         Assert.Equal(0f, blue.plusOneGroup.Alpha);
@@ -108,7 +109,7 @@ public class CardMotionTests
         for (int i = 0; i < 12; i++) { xs.Add(forbidden.RectTransform.AnchoredPosition.X - home); room.Host.Frame(); }
         Assert.Contains(xs, x => x < -5f);
         Assert.Contains(xs, x => x > 5f);
-        Assert.True(xs.All(x => MathF.Abs(x) <= CardTouchController.ShakeReach + 0.01f), "it shakes in place first: " + string.Join(",", xs.Select(x => x.ToString("0"))));
+        Assert.True(xs.All(x => MathF.Abs(x) <= CardTouchController.ShakeReach + 0.01f), "it shakes in place first: " + string.Join(",", xs.Select(x => x.ToString("0", CultureInfo.InvariantCulture))));
         room.Seconds(0.6f);
         Assert.True(forbidden.RectTransform.AnchoredPosition.X - home > 300f, "then it slides away");
 

@@ -1,7 +1,7 @@
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Tests.GameRoom.Match;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Pellam.UI;
 
 namespace Pellam.Tests.Feel;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
-using Pellam.Screens;
 using Pellam.Tests.GameRoom.Match;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Support;
 using Pellam.UI;
 

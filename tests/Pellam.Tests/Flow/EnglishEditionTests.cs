@@ -3,9 +3,8 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
 using Pellam.Scenes;
-using Pellam.Screens;
 using Pellam.Settings;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Flow;
 
@@ -141,7 +140,7 @@ public sealed class EnglishEditionTests
             Assert.Equal("Dźwięk", game.Text("SoundButtonCaption"));
             Assert.Equal(12, game.Menu!.categoryCards.Count);
             Assert.True(english <= 12);
-            Assert.Contains("language=Polish", File.ReadAllText(Path.Combine(data, GameSettings.FileName)));
+            Assert.Contains("language=Polish", File.ReadAllText(Path.Combine(data, GameSettings.FileName)), StringComparison.Ordinal);
             Assert.Empty(game.Host.Errors());
         }
     }

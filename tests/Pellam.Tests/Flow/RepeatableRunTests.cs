@@ -43,7 +43,7 @@ public class RepeatableRunTests
     {
         var dumps = Path.Combine(dir, "dumps");
         var script = Path.Combine(dir, "flow.txt");
-        File.WriteAllText(script, Flow.Replace("ROUND", Round).Replace("DUMPS", dumps));
+        File.WriteAllText(script, Flow.Replace("ROUND", Round, StringComparison.Ordinal).Replace("DUMPS", dumps, StringComparison.Ordinal));
         var r = GameProcess.Run(["--headless", "--fixed-dt", "0.02", "--round-length", "3", "--seed", "7", "--language", "Polish",
             "--data-dir", Path.Combine(dir, "data"), "--script", script]);
         Assert.True(r.ExitCode == 0, r.Stderr);

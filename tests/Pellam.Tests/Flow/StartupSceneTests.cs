@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Xunit.Abstractions;
 
 namespace Pellam.Tests.Flow;
@@ -12,7 +12,7 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
 {
     /// <summary>Replaces the menu scene with one whose preparation waits for <paramref name="gate"/>.</summary>
     private static void HeldMenu(MenuGame game, ManualResetEventSlim gate) =>
-        game.World.Scenes.Register(MenuScene.Name, static _ => new GameObject("StandInMenu"), () => gate.Wait(TimeSpan.FromSeconds(20)));
+        game.World.Scenes.Register(MenuScene.Name, static scene => _ = new GameObject("StandInMenu"), () => gate.Wait(TimeSpan.FromSeconds(20)));
 
     /// <summary>Loads the start-up scene and runs its first frame, which starts the menu's load and the logo's fade.</summary>
     private static void StartLogo(MenuGame game)

@@ -1,11 +1,12 @@
+using System.Globalization;
+using System.Text;
 using Pellam.App;
+using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Screens;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Support;
-using System.Text;
 
 namespace Pellam.Tests.Flow;
 
@@ -108,7 +109,7 @@ public sealed class WholeGameFlowTests
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
         Assert.Same(game.Menu!.categoryCards[0].category, screen.category);
         for (int i = 0; i < 5; i++) game.Tap(Key.Left);
-        int rounds = int.Parse(game.Text("RoundsNumber"));
+        int rounds = int.Parse(game.Text("RoundsNumber"), CultureInfo.InvariantCulture);
         game.Tap(Key.Enter);
         game.Frame();
         Assert.Equal("GameRoom", game.World.ActiveScene.Name);
@@ -192,7 +193,7 @@ public sealed class WholeGameFlowTests
     private static void StartRound(MenuGame game, int round)
     {
         WaitFor(game, "RoundStartScreen");
-        Assert.Equal(round.ToString(), game.Text("RoundNumber"));
+        Assert.Equal(round.ToString(CultureInfo.InvariantCulture), game.Text("RoundNumber"));
         game.Seconds(1.6f);
         game.Click("RoundStartScreen");
         game.Seconds(0.8f);
@@ -218,7 +219,7 @@ public sealed class WholeGameFlowTests
                 letters++;
                 bool rasterised = (rune.Value >= 0x20 && rune.Value < 0x7F) || Font.RasterisedCodepoints.Contains(rune.Value);
                 Assert.True(rasterised && text.Font!.Face.HasGlyph(rune.Value),
-                    "\"" + text.Value + "\" has U+" + rune.Value.ToString("X4") + ", which the window cannot draw");
+                    "\"" + text.Value + "\" has U+" + rune.Value.ToString("X4", CultureInfo.InvariantCulture) + ", which the window cannot draw");
             }
         }
         Assert.True(letters > 10, "the card shows only " + letters + " letters");

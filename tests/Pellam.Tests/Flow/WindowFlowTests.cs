@@ -63,8 +63,8 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
             """, ["logo", "consent", "menu", "options", "category", "tutorial"]);
 
         // The back key on the menu asked, and the back key again quit the game before the script's last wait was over.
-        Assert.Contains("App quit", run.Log);
-        Assert.Contains("before its end", run.Log);
+        Assert.Contains("App quit", run.Log, StringComparison.Ordinal);
+        Assert.Contains("before its end", run.Log, StringComparison.Ordinal);
         var ready = run.LogLine("Menu ready after ");
         var numbers = ready.Split(' ').Where(w => double.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
             .Select(w => double.Parse(w, CultureInfo.InvariantCulture)).ToArray();
@@ -129,7 +129,7 @@ public sealed class WindowFlowTests(ITestOutputHelper output)
     private Run Walk(string script, string[] shots, params string[] extra)
     {
         var dir = GameProcess.TempDir();
-        foreach (var shot in shots) script = script.Replace("{" + shot + "}", Path.Combine(dir, shot + ".png"));
+        foreach (var shot in shots) script = script.Replace("{" + shot + "}", Path.Combine(dir, shot + ".png"), StringComparison.Ordinal);
         var file = Path.Combine(dir, "walk.script");
         File.WriteAllText(file, script);
         var data = Path.Combine(dir, "data");

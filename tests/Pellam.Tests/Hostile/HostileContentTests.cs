@@ -50,7 +50,7 @@ public sealed class HostileContentTests
     [MemberData(nameof(Names))]
     public void The_game_plays_a_match_past_the_hostile_file_and_says_what_it_did(string name)
     {
-        Skip.If(OperatingSystem.IsWindows() && (name.Contains("pipe") || name.Contains("link")), "pipes and folder links are a Unix matter");
+        Skip.If(OperatingSystem.IsWindows() && (name.Contains("pipe", StringComparison.Ordinal) || name.Contains("link", StringComparison.Ordinal)), "pipes and folder links are a Unix matter");
         var (plant, logged) = Cases[name];
         long before = GC.GetTotalAllocatedBytes(precise: true);
         using var game = new ShippedGame(damage: plant);
@@ -58,7 +58,7 @@ public sealed class HostileContentTests
         // Listed once each, however the folders loop.
         Assert.Equal(categories.Length, categories.Select(c => c.categoryName).Distinct().Count());
         Assert.Contains(categories, c => c.categoryName == "Sport" && c.IsComplete());
-        if (name.Contains("CR line ends")) Assert.Contains(categories, c => c.categoryName == "Zwierzeta" && c.categoryTitle == "Zwierzęta" && c.IsComplete());
+        if (name.Contains("CR line ends", StringComparison.Ordinal)) Assert.Contains(categories, c => c.categoryName == "Zwierzeta" && c.categoryTitle == "Zwierzęta" && c.IsComplete());
         foreach (var c in categories) c.IsComplete();
 
         game.EnterGameRoom();
@@ -69,9 +69,9 @@ public sealed class HostileContentTests
         var lines = game.World.Log.Entries.Select(e => e.Level + "\t" + e.Text).ToList();
         if (logged.Length > 0)
             Assert.True(lines.Any(l => l.StartsWith("Warning\t", StringComparison.Ordinal) && logged.All(part => lines.Any(x => x.Contains(part, StringComparison.Ordinal)))),
-                "Expected in the log:\n" + string.Join("\n", logged) + "\nLogged:\n" + string.Join("\n", lines.Where(l => !l.StartsWith("Info"))));
+                "Expected in the log:\n" + string.Join("\n", logged) + "\nLogged:\n" + string.Join("\n", lines.Where(l => !l.StartsWith("Info", StringComparison.Ordinal))));
         Assert.Equal(0, game.World.Log.ErrorCount);
-        Assert.DoesNotContain(lines, l => l.Contains("Exception"));
+        Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal));
         Assert.True(allocated < 1L << 30, name + ": " + allocated + " bytes allocated");
     }
 

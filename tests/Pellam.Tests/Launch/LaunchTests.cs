@@ -15,7 +15,7 @@ public class LaunchTests
         var lines = File.ReadAllLines(log);
         Assert.NotEmpty(lines);
         Assert.All(lines, l => Assert.Matches("^(Info|Warning|Error)\t", l));
-        Assert.DoesNotContain(lines, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class LaunchTests
         var dir = GameProcess.TempDir();
         var r = GameProcess.Run([.. line.Split(' '), "--data-dir", dir]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains(option, r.Stderr.Split('\n')[0]);
+        Assert.Contains(option, r.Stderr.Split('\n')[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class LaunchTests
     {
         var r = GameProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("--headless", r.Stdout);
-        Assert.Contains("--quit-after", r.Stdout);
+        Assert.Contains("--headless", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("--quit-after", r.Stdout, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -47,6 +47,6 @@ public class LaunchTests
         var log = Path.Combine(dir, "L.log");
         var r = GameProcess.Run(["--quit-after", "0.5", "--log-file", log, "--data-dir", dir], underXvfb: true);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains(File.ReadAllLines(log), l => l.Contains("raylib"));
+        Assert.Contains(File.ReadAllLines(log), l => l.Contains("raylib", StringComparison.Ordinal));
     }
 }

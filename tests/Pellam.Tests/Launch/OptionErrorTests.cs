@@ -18,7 +18,7 @@ public sealed class OptionErrorTests : IDisposable
     private (int Code, string Stdout, string Stderr) Run(string line)
     {
         var args = new List<string>();
-        foreach (var a in line.Split(' ', StringSplitOptions.RemoveEmptyEntries)) args.Add(a.Replace("TEMP", temp.Path));
+        foreach (var a in line.Split(' ', StringSplitOptions.RemoveEmptyEntries)) args.Add(a.Replace("TEMP", temp.Path, StringComparison.Ordinal));
         // A bound on the run, should a mistake go unnoticed and the game start.
         args.AddRange(["--data-dir", temp.File("data"), "--quit-after", "1"]);
         var stdout = new StringWriter();
@@ -48,9 +48,9 @@ public sealed class OptionErrorTests : IDisposable
 
         Assert.Equal(2, code);
         var lines = stderr.Split('\n');
-        Assert.StartsWith(error.Replace("TEMP", temp.Path), lines[0]);
-        Assert.StartsWith("Usage: Pellam [options]", lines[1]);
-        Assert.Contains("  --headless ", stderr);
+        Assert.StartsWith(error.Replace("TEMP", temp.Path, StringComparison.Ordinal), lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("Usage: Pellam [options]", lines[1], StringComparison.Ordinal);
+        Assert.Contains("  --headless ", stderr, StringComparison.Ordinal);
         Assert.Equal("", stdout);
     }
 
@@ -60,7 +60,7 @@ public sealed class OptionErrorTests : IDisposable
         File.WriteAllText(temp.File("bad.txt"), "wait 0\nfly away\n");
         var (code, _, stderr) = Run("--headless --script TEMP/bad.txt");
         Assert.Equal(3, code);
-        Assert.StartsWith("Error: Script bad.txt line 2: ", stderr);
+        Assert.StartsWith("Error: Script bad.txt line 2: ", stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class OptionErrorTests : IDisposable
 
         Assert.True(code == 0, stderr);
         Assert.NotEmpty(File.ReadAllLines(temp.File("logs/a/pellam.log")));
-        Assert.StartsWith("{", File.ReadAllText(temp.File("stats/b/run.json")));
+        Assert.StartsWith("{", File.ReadAllText(temp.File("stats/b/run.json")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -37,9 +37,9 @@ public sealed class QuietTerminalTests : IDisposable
         var quiet = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "1", "--data-dir", dir]);
         var verbose = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "1", "--data-dir", dir, "--verbose"]);
         Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
-        Assert.DoesNotContain("Info\t", quiet.Stderr + quiet.Stdout);
-        Assert.Contains("Info\tScene \"LoadingScene\" is active", verbose.Stderr);
-        Assert.Contains("Info\tScene \"LoadingScene\" is active", File.ReadAllText(Path.Combine(dir, "pellam.log")));
+        Assert.DoesNotContain("Info\t", quiet.Stderr + quiet.Stdout, StringComparison.Ordinal);
+        Assert.Contains("Info\tScene \"LoadingScene\" is active", verbose.Stderr, StringComparison.Ordinal);
+        Assert.Contains("Info\tScene \"LoadingScene\" is active", File.ReadAllText(Path.Combine(dir, "pellam.log")), StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -49,8 +49,8 @@ public sealed class QuietTerminalTests : IDisposable
         var r = GameProcess.Run(["--data-dir", dir], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
         Assert.Equal(1, r.ExitCode);
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.EndsWith("xvfb-run -a dotnet " + GameProcess.GameDll, line.TrimEnd());
-        Assert.DoesNotContain("src/Pellam", line);
+        Assert.EndsWith("xvfb-run -a dotnet " + GameProcess.GameDll, line.TrimEnd(), StringComparison.Ordinal);
+        Assert.DoesNotContain("src/Pellam", line, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class ResourcesOptionTests
         Assert.Equal("x", HostOptions.Parse(["--resources=x"]).ResourcesDir);
         Assert.Equal("--resources", Assert.Throws<OptionException>(() => HostOptions.Parse(["--resources"])).Option);
         Assert.Equal("--resources", Assert.Throws<OptionException>(() => HostOptions.Parse(["--resources", " "])).Option);
-        Assert.Contains("  --resources DIR ", HostOptions.Usage("Pellam"));
+        Assert.Contains("  --resources DIR ", HostOptions.Usage("Pellam"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -23,8 +23,8 @@ public class ResourcesOptionTests
     {
         var r = GameProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("--resources DIR", r.Stdout);
-        Assert.Contains("| `--resources DIR` |", File.ReadAllText(RepositoryFile("README.md")));
+        Assert.Contains("--resources DIR", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("| `--resources DIR` |", File.ReadAllText(RepositoryFile("README.md")), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public class ResourcesOptionTests
         Assert.Equal(2, r.ExitCode);
         var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("Error: --resources folder \"" + target + "\" does not exist", lines[0]);
-        Assert.StartsWith("Usage: ", lines[1]);
+        Assert.StartsWith("Usage: ", lines[1], StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(dir, "pellam.log")), "the game started anyway");
     }
 
@@ -52,7 +52,7 @@ public class ResourcesOptionTests
         var r = GameProcess.Run(["--headless", "--resources", "no-such-content-here", "--data-dir", dir]);
 
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains(Path.GetFullPath("no-such-content-here"), r.Stderr);
+        Assert.Contains(Path.GetFullPath("no-such-content-here"), r.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class ResourcesOptionTests
         var log = Path.Combine(dir, "empty.log");
         var r = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "0.5", "--resources", empty, "--log-file", log, "--data-dir", dir]);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("has no usable font Fonts/Lato-Regular (missing or refused); the game's own font", r.Stderr);
+        Assert.Contains("has no usable font Fonts/Lato-Regular (missing or refused); the game's own font", r.Stderr, StringComparison.Ordinal);
 
         // A copy of the shipped content elsewhere: nothing is missing.
         var copy = Path.Combine(dir, "copy");
@@ -72,8 +72,8 @@ public class ResourcesOptionTests
         var logCopy = Path.Combine(dir, "copy.log");
         var c = GameProcess.Run(["--headless", "--fixed-dt", "0.05", "--quit-after", "0.5", "--resources", copy, "--log-file", logCopy, "--data-dir", dir]);
         Assert.True(c.ExitCode == 0, c.Stderr);
-        Assert.DoesNotContain("missing", c.Stderr);
-        Assert.DoesNotContain(File.ReadAllLines(logCopy), l => l.StartsWith("Error"));
+        Assert.DoesNotContain("missing", c.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain(File.ReadAllLines(logCopy), l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     private static void CopyFolder(string from, string to)

@@ -39,8 +39,8 @@ public class StatsOptionTests
         Assert.True(shown > 0 && shown < drawn, $"background at {shown} ms, first game frame at {drawn} ms");
         // The sound device opened beside the window and joined the game (or said why there is none).
         var lines = File.ReadAllText(log);
-        Assert.DoesNotContain("Error", lines);
-        Assert.True(!lines.Contains("sound", StringComparison.OrdinalIgnoreCase) || lines.Contains("No sound output could be opened"), lines);
+        Assert.DoesNotContain("Error", lines, StringComparison.Ordinal);
+        Assert.True(!lines.Contains("sound", StringComparison.OrdinalIgnoreCase) || lines.Contains("No sound output could be opened", StringComparison.Ordinal), lines);
     }
 
     [Fact]
@@ -50,6 +50,6 @@ public class StatsOptionTests
         File.WriteAllText(Path.Combine(dir, "file"), "a file where a folder should be");
         var r = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", dir, "--stats", Path.Combine(dir, "file", "stats.json")]);
         Assert.Equal(2, r.ExitCode);
-        Assert.StartsWith("Error: --stats", r.Stderr);
+        Assert.StartsWith("Error: --stats", r.Stderr, StringComparison.Ordinal);
     }
 }

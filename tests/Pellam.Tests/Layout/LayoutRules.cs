@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pellam.Engine;
 
 namespace Pellam.Tests.Layout;
@@ -33,7 +34,7 @@ public static class LayoutRules
             {
                 texts.Add(e);
                 if (height >= 720 && e.FontSize < MinTextPixels - 0.05f)
-                    problems.Add(e.Path + " is drawn at " + e.FontSize.ToString("0.#") + " px");
+                    problems.Add(e.Path + " is drawn at " + e.FontSize.ToString("0.#", CultureInfo.InvariantCulture) + " px");
             }
         }
         for (int i = 0; i < texts.Count; i++)

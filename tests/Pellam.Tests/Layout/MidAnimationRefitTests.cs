@@ -1,5 +1,5 @@
 using Pellam.Engine;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Layout;
 

@@ -1,7 +1,7 @@
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Engine.Hosting;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Layout;
 

@@ -27,10 +27,10 @@ public class LinuxPackageTests(PublishedGame published)
 
         var (code, fields) = PackageScript.Tool("dpkg-deb", "--field", deb.Package, "Package", "Version", "Architecture", "Depends");
         Assert.True(code == 0, fields);
-        Assert.Contains("Package: pellam", fields);
-        Assert.Contains("Version: " + GameVersion, fields);
-        Assert.Contains("Architecture: amd64", fields);
-        Assert.Contains("libgl1", fields);
+        Assert.Contains("Package: pellam", fields, StringComparison.Ordinal);
+        Assert.Contains("Version: " + GameVersion, fields, StringComparison.Ordinal);
+        Assert.Contains("Architecture: amd64", fields, StringComparison.Ordinal);
+        Assert.Contains("libgl1", fields, StringComparison.Ordinal);
 
         var root = Path.Combine(deb.Output, "root");
         (code, var said) = PackageScript.Tool("dpkg-deb", "-x", deb.Package, root);
@@ -38,7 +38,7 @@ public class LinuxPackageTests(PublishedGame published)
         (code, var listing) = PackageScript.Tool("dpkg-deb", "-c", deb.Package);
         Assert.True(code == 0, listing);
         // Every file belongs to root, as installed files do.
-        Assert.All(listing.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Contains(" root/root ", l));
+        Assert.All(listing.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Contains(" root/root ", l, StringComparison.Ordinal));
 
         // The game, whole, in /opt/pellam; it runs from there and finds its content.
         var opt = Path.Combine(root, "opt", "pellam");
@@ -60,7 +60,7 @@ public class LinuxPackageTests(PublishedGame published)
         Assert.Contains("Exec=pellam", entry);
         Assert.Contains("Icon=" + AppId, entry);
         Assert.Contains("Type=Application", entry);
-        Assert.Contains(entry, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;"));
+        Assert.Contains(entry, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
         if (PackageScript.ToolAvailable("desktop-file-validate"))
         {
             (code, said) = PackageScript.Tool("desktop-file-validate", desktop);
@@ -80,13 +80,13 @@ public class LinuxPackageTests(PublishedGame published)
         Assert.Equal(AppId, component.Element("id")!.Value);
         Assert.Equal(AppId + ".desktop", component.Element("launchable")!.Value);
         Assert.Equal(GameVersion, component.Element("releases")!.Element("release")!.Attribute("version")!.Value);
-        Assert.Contains("sends nothing", component.Element("description")!.Value);
+        Assert.Contains("sends nothing", component.Element("description")!.Value, StringComparison.Ordinal);
         if (PackageScript.ToolAvailable("appstreamcli"))
         {
             (code, said) = PackageScript.Tool("appstreamcli", "validate", "--no-net", metainfo);
             Assert.True(code == 0, said);
         }
-        Assert.Contains("OFL", File.ReadAllText(Path.Combine(root, "usr", "share", "doc", "pellam", "copyright")));
+        Assert.Contains("OFL", File.ReadAllText(Path.Combine(root, "usr", "share", "doc", "pellam", "copyright")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class LinuxPackageTests(PublishedGame published)
         game.AssertPublished();
         using var tarball = PackageScript.Run("tarball.sh", "--from", game.Folder);
         var folder = "pellam-" + GameVersion + "-linux-x64/";
-        Assert.EndsWith(folder.TrimEnd('/') + ".tar.gz", tarball.Package);
+        Assert.EndsWith(folder.TrimEnd('/') + ".tar.gz", tarball.Package, StringComparison.Ordinal);
         using var gz = new GZipStream(File.OpenRead(tarball.Package), CompressionMode.Decompress);
         using var tar = new TarReader(gz);
         var names = new List<string>();
@@ -111,7 +111,7 @@ public class LinuxPackageTests(PublishedGame published)
                 programMode = e.Mode;
             }
         }
-        Assert.All(names, n => Assert.StartsWith(folder.TrimEnd('/'), n));
+        Assert.All(names, n => Assert.StartsWith(folder.TrimEnd('/'), n, StringComparison.Ordinal));
         Assert.Equal(TarEntryType.RegularFile, program);
         Assert.True((programMode & UnixFileMode.UserExecute) != 0, "the program lost its execute bit");
         Assert.Contains(folder + "libraylib.so", names);

@@ -17,9 +17,9 @@ public class MacPackageTests
     public void The_zip_holds_a_Pellam_app_bundle_for_the_processor(string rid, uint cpuType)
     {
         using var package = PackageScript.Run("macos.sh", "--rid", rid);
-        Assert.EndsWith("pellam-" + LinuxPackageTests.GameVersion + "-" + rid + ".zip", package.Package);
+        Assert.EndsWith("pellam-" + LinuxPackageTests.GameVersion + "-" + rid + ".zip", package.Package, StringComparison.Ordinal);
         using var zip = ZipFile.OpenRead(package.Package);
-        Assert.All(zip.Entries, e => Assert.StartsWith("Pellam.app/Contents/", e.FullName.Length > 11 ? e.FullName : "Pellam.app/Contents/"));
+        Assert.All(zip.Entries, e => Assert.StartsWith("Pellam.app/Contents/", e.FullName.Length > 11 ? e.FullName : "Pellam.app/Contents/", StringComparison.Ordinal));
 
         // The program, for this processor, still executable after the zip.
         var program = zip.GetEntry("Pellam.app/Contents/MacOS/Pellam");

@@ -24,7 +24,7 @@ public class WindowsPackageTests
         using var package = PackageScript.Run("windows.sh");
         var folder = "pellam-" + LinuxPackageTests.GameVersion + "-win-x64/";
         using var zip = ZipFile.OpenRead(package.Package);
-        Assert.All(zip.Entries, e => Assert.StartsWith(folder, e.FullName));
+        Assert.All(zip.Entries, e => Assert.StartsWith(folder, e.FullName, StringComparison.Ordinal));
         Assert.NotNull(zip.GetEntry(folder + "raylib.dll"));
         Assert.NotNull(zip.GetEntry(folder + "Resources/Languages/Strings_Polish.ini"));
 
@@ -42,9 +42,9 @@ public class WindowsPackageTests
         var version = Assert.Single(resources.Of(PeResources.VersionType));
         Assert.Equal("Pellam", PeResources.VersionString(version, "ProductName"));
         Assert.Equal("Pellam", PeResources.VersionString(version, "CompanyName"));
-        Assert.StartsWith(LinuxPackageTests.GameVersion, PeResources.VersionString(version, "ProductVersion"));
-        Assert.StartsWith(LinuxPackageTests.GameVersion, PeResources.VersionString(version, "FileVersion"));
+        Assert.StartsWith(LinuxPackageTests.GameVersion, PeResources.VersionString(version, "ProductVersion"), StringComparison.Ordinal);
+        Assert.StartsWith(LinuxPackageTests.GameVersion, PeResources.VersionString(version, "FileVersion"), StringComparison.Ordinal);
         Assert.Equal("Pellam", PeResources.VersionString(version, "FileDescription")); // the name Task Manager shows
-        Assert.Contains("word-guessing", PeResources.VersionString(version, "Comments"));
+        Assert.Contains("word-guessing", PeResources.VersionString(version, "Comments"), StringComparison.Ordinal);
     }
 }

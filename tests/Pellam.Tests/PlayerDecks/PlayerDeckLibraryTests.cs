@@ -1,6 +1,6 @@
 using System.Text;
 using Pellam.Content.PlayerDecks;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.PlayerDecks;
 
@@ -75,7 +75,7 @@ public sealed class PlayerDeckLibraryTests
         Assert.Equal(["A.ini", "b.txt"], library.Categories.Select(c => c.deckFileName));
         var refused = library.TakeNewlyRefused().Select(r => r.FileName + " " + r.Reason.Kind).ToList();
         var expected = new List<string> { "a.txt NameTaken", "obraz.txt NotText", "pusty.txt Empty" };
-        Assert.Equal(expected, refused.Where(r => !r.StartsWith("link")));
+        Assert.Equal(expected, refused.Where(r => !r.StartsWith("link", StringComparison.Ordinal)));
         library.Rescan();
         Assert.Empty(library.TakeNewlyRefused());
         Assert.DoesNotContain(library.Categories, c => c.categoryTitle == "Tajne");

@@ -1,10 +1,11 @@
 using System.Text;
+using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
+using Pellam.Menu;
 using Pellam.Scenes;
-using Pellam.Screens;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.PlayerDecks;
 
@@ -102,7 +103,7 @@ public sealed class PlayerDeckMenuTests
 
         var menu = game.OpenMenu();
         Assert.Equal("CategoryCard_mecz", menu.categoryCards[^1].GameObject.Name);
-        Assert.StartsWith("Dodano talię „Zwierzaki z podwórka”", game.Text("DeckNoticeText"));
+        Assert.StartsWith("Dodano talię „Zwierzaki z podwórka”", game.Text("DeckNoticeText"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -161,9 +162,9 @@ public sealed class PlayerDeckMenuTests
 
         Assert.True(game.IsOpen(DeckProblemsController.RootName));
         Assert.Equal(name, game.Text("DeckProblemsTitle"));
-        Assert.StartsWith(summaryStart, game.Text("DeckProblemsSummary"));
+        Assert.StartsWith(summaryStart, game.Text("DeckProblemsSummary"), StringComparison.Ordinal);
         Assert.Equal(lines, ProblemLines(game));
-        bool refused = summaryStart.StartsWith("Pliku nie dodano");
+        bool refused = summaryStart.StartsWith("Pliku nie dodano", StringComparison.Ordinal);
         var stored = Directory.Exists(DecksFolder(game)) ? Directory.GetFiles(DecksFolder(game)) : [];
         Assert.Equal(refused ? 0 : 1, stored.Length);
 

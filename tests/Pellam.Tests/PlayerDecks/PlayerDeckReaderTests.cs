@@ -144,6 +144,6 @@ public sealed class PlayerDeckReaderTests : IDisposable
     public void A_dropped_file_is_kept_under_a_safe_name_made_only_from_its_own_name(string name, string stem)
     {
         // Elsewhere than on Windows a backslash is part of a name; it becomes a separator like a space.
-        Assert.Equal(OperatingSystem.IsWindows() || !name.Contains('\\') ? stem : "C_Users_ola_Pulpit_talia", DeckFileName.SafeStem(name));
+        Assert.Equal(OperatingSystem.IsWindows() || !name.Contains('\\', StringComparison.Ordinal) ? stem : "C_Users_ola_Pulpit_talia", DeckFileName.SafeStem(name));
     }
 }

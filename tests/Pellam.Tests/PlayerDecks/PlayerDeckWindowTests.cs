@@ -66,7 +66,7 @@ public sealed class PlayerDeckWindowTests
             Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
             var unknown = GameProcess.Run(["--headless", "--scene", "GameRoom", "--category", "player_brak", "--data-dir", data, "--quit-after", "1"]);
             Assert.Equal(2, unknown.ExitCode);
-            Assert.Contains("--category \"player_brak\" is not a category", unknown.Stderr);
+            Assert.Contains("--category \"player_brak\" is not a category", unknown.Stderr, StringComparison.Ordinal);
         }
         finally
         {

@@ -3,6 +3,7 @@ using System.Text;
 namespace Pellam.Tests.Preferences;
 
 /// <summary>Hand-writes MS-NRBF records, so tests can build streams no serializer would produce.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Its streams are in memory and hold no handle; a builder lives for one test.")]
 internal sealed class NrbfBuilder
 {
     // Member kinds (binary types) and primitive types, as numbered in the stream.

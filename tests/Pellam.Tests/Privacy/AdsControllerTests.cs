@@ -11,7 +11,7 @@ public sealed class AdsControllerTests
 {
     private static (TestHost Host, RecordingBinding Sdk, AdsController Ads) Start(RuntimePlatform? platform = null)
     {
-        var host = new TestHost(platform);
+        var host = new TestHost(platform: platform);
         var sdk = RecordingBinding.Install();
         return (host, sdk, AdsController.instance!);
     }
@@ -107,7 +107,7 @@ public sealed class AdsControllerTests
         Globals.instance.OnRodoAccepted();
 
         Assert.Equal(1, sdk.CountOf(AATKitCall.Init));
-        Assert.Equal(1, sdk.Calls.Count(c => c.Operation.StartsWith(AATKitCall.CreatePlacement)));
+        Assert.Equal(1, sdk.Calls.Count(c => c.Operation.StartsWith(AATKitCall.CreatePlacement, StringComparison.Ordinal)));
         var changes = sdk.Calls.Where(c => c.Operation == AATKitCall.ReconfigureUsingConfiguration).Select(c => c.Configuration!.Consent.NonIABConsent);
         Assert.Equal(new[] { NonIABConsent.Withheld, NonIABConsent.Obtained }, changes);
         Assert.True(ads.consentObtained);
@@ -176,7 +176,7 @@ public sealed class AdsControllerTests
         host.Frame();
         sdk.Report(AATKitEvent.NoAd, "C");
         host.Frame();
-        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("NoAd") && l.Contains("(singleton) AdsController"));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("NoAd", StringComparison.Ordinal) && l.Contains("(singleton) AdsController", StringComparison.Ordinal));
         Assert.Null(AdsController.instance);
     }
 
@@ -197,7 +197,7 @@ public sealed class AdsControllerTests
         Assert.False(host.World.Log.Contains("onNoAd event: FullscreenPlacement"));
         host.Frame(3);
         Assert.Equal(1, host.World.Log.Count("onNoAd event: FullscreenPlacement"));
-        Assert.Contains(host.World.Log.Entries, e => e.Text.StartsWith("Offline ads: Init") && e.Text.Contains("Simple/Obtained"));
+        Assert.Contains(host.World.Log.Entries, e => e.Text.StartsWith("Offline ads: Init", StringComparison.Ordinal) && e.Text.Contains("Simple/Obtained", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public sealed class AdsControllerTests
         Assert.False(sdk.CreatePlacement("P", PlacementSize.Fullscreen));
 
         Assert.Equal("Nobody", sdk.ReceiverName);
-        Assert.Equal(3, host.Lines(LogLevel.Warning).Count(l => l.StartsWith("Offline ads: ")));
+        Assert.Equal(3, host.Lines(LogLevel.Warning).Count(l => l.StartsWith("Offline ads: ", StringComparison.Ordinal)));
     }
 
     [Fact]

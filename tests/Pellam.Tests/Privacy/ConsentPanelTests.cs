@@ -19,7 +19,7 @@ public sealed class ConsentPanelTests
         Assert.Equal(1, game.Heard("snd_button"));
         Assert.Equal("1 / 1", game.Text("RODO_Info/Window/Counter"));
         Assert.Equal(2, game.Find("RODO_Info")!.GetComponent<RODOInfoPanelController>()!.currentAgreement);
-        Assert.StartsWith("Pellam jest darmowy", game.Text("MainTextField"));
+        Assert.StartsWith("Pellam jest darmowy", game.Text("MainTextField"), StringComparison.Ordinal);
 
         while (game.Now < created + 0.95f)
         {

@@ -1,6 +1,6 @@
 using Pellam.Engine;
-using Pellam.Privacy;
 using Pellam.Tests.Support;
+using Pellam.UI;
 
 namespace Pellam.Tests.Privacy;
 

@@ -2,9 +2,9 @@ using System.Text.RegularExpressions;
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Privacy;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Publishing;
 using Pellam.Tests.Rendering;
-using Pellam.Tests.Screens;
 using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Privacy;
@@ -115,12 +115,12 @@ public class PrivacyPolicyPanelTests
         foreach (var file in files)
             Assert.True(policy.Contains(file, StringComparison.Ordinal),
                 "the privacy policy (Resources/Privacy/PrivacyPolicy_Polish.txt) does not say that the game keeps " + file + ", which the README lists");
-        foreach (var folder in new[] { "~/.local/share/Pellam", "~/Library/Application Support/Pellam", "%APPDATA%\\Pellam" }) Assert.Contains(folder, policy);
-        Assert.Contains("nie wyświetla żadnych reklam", policy);
-        Assert.Contains("niczego nie wysyła", policy);
+        foreach (var folder in new[] { "~/.local/share/Pellam", "~/Library/Application Support/Pellam", "%APPDATA%\\Pellam" }) Assert.Contains(folder, policy, StringComparison.Ordinal);
+        Assert.Contains("nie wyświetla żadnych reklam", policy, StringComparison.Ordinal);
+        Assert.Contains("niczego nie wysyła", policy, StringComparison.Ordinal);
         // What the explainer's phone is sent, when it is turned on, is said too.
-        Assert.Contains("--companion", policy);
-        Assert.Contains("sieci lokalnej", policy);
+        Assert.Contains("--companion", policy, StringComparison.Ordinal);
+        Assert.Contains("sieci lokalnej", policy, StringComparison.Ordinal);
 
         var blocks = PrivacyPolicyPanel.Blocks(policy);
         Assert.Contains(blocks, b => b.Heading && b.Text == "Co gra zapisuje");

@@ -77,7 +77,7 @@ public sealed class PrivacyScreensLookTests
                 if (text.GameObject.Transform.Parent != buttons[i].Transform)
                     Assert.True(Apart(a, text.RectTransform.LastFrame.ScreenBounds()), buttons[i].GameObject.Name + " covers " + text.GameObject.Name);
         }
-        Assert.DoesNotContain(game.World.Log.Entries, e => e.Text.StartsWith("MISSING LANG"));
+        Assert.DoesNotContain(game.World.Log.Entries, e => e.Text.StartsWith("MISSING LANG", StringComparison.Ordinal));
         Assert.Empty(game.Host.Errors());
     }
 
@@ -88,9 +88,9 @@ public sealed class PrivacyScreensLookTests
         var text = game.Find("MainTextField")!.GetComponent<Text>()!;
 
         Assert.True(text.Layout.FontSize >= 24f, "the consent text shrank to " + text.Layout.FontSize);
-        Assert.Contains("\n\n", text.Value);
-        Assert.DoesNotContain("<br>", text.Value);
-        Assert.Contains("Prywatność", text.Value);
+        Assert.Contains("\n\n", text.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain("<br>", text.Value, StringComparison.Ordinal);
+        Assert.Contains("Prywatność", text.Value, StringComparison.Ordinal);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>

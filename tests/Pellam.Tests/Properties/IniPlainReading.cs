@@ -48,11 +48,11 @@ internal static class IniPlainReading
     {
         if (text.StartsWith('\uFEFF')) text = text[1..];
         var lines = new List<Line>();
-        foreach (var raw in text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n'))
+        foreach (var raw in text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n'))
         {
             var line = raw.Trim();
             if (line.Length >= 3 && line.StartsWith('[') && line.EndsWith(']')) lines.Add(new Header(line[1..^1]));
-            else if (line.IndexOf('=') is var eq && eq >= 1 && line[..eq].Trim().Length > 0) lines.Add(new Pair(line[..eq], line[(eq + 1)..]));
+            else if (line.IndexOf('=', StringComparison.Ordinal) is var eq && eq >= 1 && line[..eq].Trim().Length > 0) lines.Add(new Pair(line[..eq], line[(eq + 1)..]));
         }
         return Expected(lines);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using CsCheck;
 using static Pellam.Tests.Properties.IniPlainReading;
@@ -88,7 +89,7 @@ internal static class IniText
         {
             if (c == '"' || c == '\\') b.Append('\\').Append(c);
             else if (c >= ' ' && c < 0x7F) b.Append(c);
-            else b.Append("\\u").Append(((int)c).ToString("X4"));
+            else b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
         }
         return b.Append('"').ToString();
     }

@@ -48,7 +48,7 @@ public class PublishedBuildTests(PublishedGame published)
         Assert.Matches(@"^Pellam \d+\.\d+\.\d+\s*$", version.Stdout);
         var help = game.Run(["--help"]);
         Assert.Equal(0, help.ExitCode);
-        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", help.Stdout);
+        foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", help.Stdout, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -86,7 +86,7 @@ public class PublishedBuildTests(PublishedGame published)
             foreach (var line in output.Split('\n'))
             {
                 bool complaint = line.StartsWith("Warning\t", StringComparison.Ordinal) || line.StartsWith("Error\t", StringComparison.Ordinal);
-                Assert.False(complaint && !line.Contains("No category was chosen for the game room"), "the published game complained: " + line);
+                Assert.False(complaint && !line.Contains("No category was chosen for the game room", StringComparison.Ordinal), "the published game complained: " + line);
             }
         Assert.True(File.Exists(Path.Combine(dir, "window.ini")), "the window was not remembered");
         var heard = Array.ConvertAll(File.ReadAllLines(sounds), l => l.Split('\t')[1]);

@@ -23,12 +23,12 @@ public class ScreenshotListTests
             var fields = line.Split('|');
             Assert.True(fields.Length is 3 or 4, "not picture | scene | steps [| options]: " + line);
             var (picture, scene, steps) = (fields[0].Trim(), fields[1].Trim(), fields[2]);
-            Assert.EndsWith(".png", picture);
+            Assert.EndsWith(".png", picture, StringComparison.Ordinal);
             Assert.True(host.World.Scenes.IsRegistered(scene), picture + ": \"" + scene + "\" is not a scene");
             var script = AutomationScript.Parse(string.Join('\n', Array.ConvertAll(steps.Split(';'), s => s.Trim())) + "\nscreenshot x.png\nquit");
             Assert.True(script.IsValid, picture + ": " + string.Join("; ", script.Errors));
             if (fields.Length == 4) HostOptions.Parse(fields[3].Split(' ', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("docs/" + picture, readme);
+            Assert.Contains("docs/" + picture, readme, StringComparison.Ordinal);
             pictures++;
         }
         Assert.True(pictures > 0, "the list has no picture");

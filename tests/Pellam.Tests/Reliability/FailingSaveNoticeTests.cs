@@ -1,11 +1,11 @@
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Menu;
 using Pellam.Privacy;
 using Pellam.Privacy.Ads;
-using Pellam.Screens;
+using Pellam.Tests.Menu;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Privacy;
-using Pellam.Tests.Screens;
 
 namespace Pellam.Tests.Reliability;
 
@@ -44,9 +44,9 @@ public sealed class FailingSaveNoticeTests : IDisposable
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
         Assert.False(game.IsOpen("RODO_Info"));
         Assert.True(game.Sdk!.IsInitialized, "the advertising is set up with the consent given");
-        Assert.Contains(DataDir, NoticeText(game.Find));
+        Assert.Contains(DataDir, NoticeText(game.Find), StringComparison.Ordinal);
         var error = Assert.Single(game.World.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("could not be saved in " + DataDir, error.Text);
+        Assert.Contains("could not be saved in " + DataDir, error.Text, StringComparison.Ordinal);
 
         // The notice goes by itself; the game goes on and the back key still answers.
         game.Seconds(SaveProblemNotice.ShownSeconds + 1f);
@@ -74,8 +74,8 @@ public sealed class FailingSaveNoticeTests : IDisposable
             game.Frame();
 
             var message = game.Text("RODO_CancelConsent_Sucessfully/Message");
-            Assert.DoesNotContain("Zapisaliśmy", message);
-            Assert.StartsWith("Nie udało się zapisać Twojej decyzji w folderze " + DataDir, message);
+            Assert.DoesNotContain("Zapisaliśmy", message, StringComparison.Ordinal);
+            Assert.StartsWith("Nie udało się zapisać Twojej decyzji w folderze " + DataDir, message, StringComparison.Ordinal);
             Assert.False(UserPreferences.instance.playerData.RODOAccepted);
             Assert.False(AdsController.instance!.consentObtained);
             game.Seconds(1.2f);
@@ -103,7 +103,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
         game.Click("SoundButton");
         Assert.False(UserPreferences.instance.playerData.sound);
         Assert.Same(MenuArt.SoundOff, icon.Sprite);
-        Assert.Contains(DataDir, NoticeText(game.Find));
+        Assert.Contains(DataDir, NoticeText(game.Find), StringComparison.Ordinal);
 
         game.Click("SoundButton");
         Assert.True(UserPreferences.instance.playerData.sound);

@@ -48,10 +48,10 @@ public class MissingAssetTests
         var lines = game.World.Log.Entries.Select(e => e.Level + "\t" + e.Text).ToList();
         // One line holds every expected part.
         bool Expected(string line) => expectedLines.All(part => line.Contains(part, StringComparison.Ordinal));
-        Assert.True(lines.Count(Expected) == 1, "Expected once:\n" + string.Join("\n", expectedLines) + "\nLogged:\n" + string.Join("\n", lines.Where(l => !l.StartsWith("Info"))));
-        Assert.True(game.World.Log.ErrorCount == 0, "Unexpected errors:\n" + string.Join("\n", lines.Where(l => l.StartsWith("Error"))));
-        Assert.DoesNotContain(lines, l => l.Contains("Exception"));
-        var warnings = lines.Where(l => l.StartsWith("Warning") && !Expected(l)).Distinct().ToList();
+        Assert.True(lines.Count(Expected) == 1, "Expected once:\n" + string.Join("\n", expectedLines) + "\nLogged:\n" + string.Join("\n", lines.Where(l => !l.StartsWith("Info", StringComparison.Ordinal))));
+        Assert.True(game.World.Log.ErrorCount == 0, "Unexpected errors:\n" + string.Join("\n", lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal))));
+        Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal));
+        var warnings = lines.Where(l => l.StartsWith("Warning", StringComparison.Ordinal) && !Expected(l)).Distinct().ToList();
         Assert.True(warnings.Count == 0, "Unexpected warnings:\n" + string.Join("\n", warnings));
     }
 }

@@ -52,14 +52,14 @@ public sealed class PlantedFileTests
         if (name == "userPreferences.dat")
         {
             // The save is refused (the caller reports it); nothing else goes wrong.
-            Assert.All(run.Stderr.Split('\n').Where(l => l.StartsWith("Error\t")), l => Assert.Contains(prefs, l));
+            Assert.All(run.Stderr.Split('\n').Where(l => l.StartsWith("Error\t", StringComparison.Ordinal)), l => Assert.Contains(prefs, l, StringComparison.Ordinal));
             // Left as it was, and the log says so, naming the file.
-            Assert.Contains(prefs, run.Stderr);
+            Assert.Contains(prefs, run.Stderr, StringComparison.Ordinal);
             Assert.True(new FileInfo(prefs).LinkTarget is not null || kind == "pipe");
         }
         else
         {
-            Assert.DoesNotContain("Error\t", run.Stderr);
+            Assert.DoesNotContain("Error\t", run.Stderr, StringComparison.Ordinal);
             var saved = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(prefs);
             Assert.NotNull(saved);
             Assert.True(saved.RODOAccepted);
@@ -67,8 +67,8 @@ public sealed class PlantedFileTests
         }
         if (name == "pellam.log" && kind == "link")
             Assert.Null(new FileInfo(Path.Combine(data, "pellam.log")).LinkTarget);
-        if (name == "pellam.lock") Assert.Contains(DataFolderLock.FileName, run.Stderr);
-        Assert.Empty(Directory.GetFiles(data, "*.tmp").Where(f => new FileInfo(f).LinkTarget is null));
+        if (name == "pellam.lock") Assert.Contains(DataFolderLock.FileName, run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.GetFiles(data, "*.tmp"), f => new FileInfo(f).LinkTarget is null);
     }
 
     [SkippableTheory]
@@ -93,7 +93,7 @@ public sealed class PlantedFileTests
         Assert.NotNull(why);
 
         Assert.False(new WindowSettings(800, 900).Save(path, out var problem));
-        Assert.Contains(kind == "link" ? "link" : kind == "pipe" ? "plain file" : "folder", problem);
+        Assert.Contains(kind == "link" ? "link" : kind == "pipe" ? "plain file" : "folder", problem, StringComparison.Ordinal);
         Assert.Equal("width=500\nheight=600\n", File.ReadAllText(victim));
         Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
     }
@@ -115,7 +115,7 @@ public sealed class PlantedFileTests
 
         Assert.Equal("keep me", File.ReadAllText(victim));
         Assert.Null(new FileInfo(log).LinkTarget);
-        Assert.Contains("a line", File.ReadAllText(log));
+        Assert.Contains("a line", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     /// <summary>A script for the menu scene: agree to the terms (on a first start), scroll to the options, switch the sound over <paramref name="times"/> times.</summary>

@@ -56,7 +56,7 @@ public class SaveFailureTests
 
         var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         var error = Assert.Single(errors);
-        Assert.Contains("The preferences could not be saved in " + dataDir, error);
+        Assert.Contains("The preferences could not be saved in " + dataDir, error, StringComparison.Ordinal);
         Assert.False(game.IsOpen("RODO_Info"));
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
         Assert.False(File.Exists(Path.Combine(dataDir, "userPreferences.dat")) && new FileInfo(Path.Combine(dataDir, "userPreferences.dat")).LinkTarget is null);
@@ -74,7 +74,7 @@ public class SaveFailureTests
 
     private static bool IsRoot()
     {
-        try { return File.ReadAllText("/proc/self/status").Split('\n').Any(l => l.StartsWith("Uid:") && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0"); }
+        try { return File.ReadAllText("/proc/self/status").Split('\n').Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0"); }
         catch { return false; }
     }
 }

@@ -29,7 +29,7 @@ public sealed class TwoCopiesTests
         var first = temp.File("first.txt");
         File.WriteAllText(first, PlantedFileTests.ToggleSoundScript(4000, 0.02f, agree: false));
         var second = temp.File("second.txt");
-        File.WriteAllText(second, "waitfor " + Pellam.Screens.SecondCopyPanel.OkButtonName + " 30\nclick " + Pellam.Screens.SecondCopyPanel.OkButtonName + "\n" +
+        File.WriteAllText(second, "waitfor " + Pellam.Menu.SecondCopyPanel.OkButtonName + " 30\nclick " + Pellam.Menu.SecondCopyPanel.OkButtonName + "\n" +
             PlantedFileTests.ToggleSoundScript(300, 0.02f, agree: false));
 
         using var stop = new CancellationTokenSource();
@@ -68,13 +68,13 @@ public sealed class TwoCopiesTests
             if (!a.HasExited) a.Kill(entireProcessTree: true);
             var (_, errA) = Finish(a);
             Assert.True(codeB == 0, errB + "\n--- the first copy:\n" + errA);
-            Assert.DoesNotContain("Error\t", errA + errB);
-            Assert.DoesNotContain("Another copy", errA);
-            Assert.Contains("Another copy of Pellam is using the data folder " + data + "; this copy saves nothing there", errB);
+            Assert.DoesNotContain("Error\t", errA + errB, StringComparison.Ordinal);
+            Assert.DoesNotContain("Another copy", errA, StringComparison.Ordinal);
+            Assert.Contains("Another copy of Pellam is using the data folder " + data + "; this copy saves nothing there", errB, StringComparison.Ordinal);
             pairs++;
         } while (clock.Elapsed.TotalSeconds < seconds);
         stop.Cancel();
-        reader.Wait();
+        Assert.True(reader.Wait(TimeSpan.FromSeconds(30)), "the reading side did not stop");
 
         Assert.Equal(0, unreadable);
         Assert.True(reads > 0);

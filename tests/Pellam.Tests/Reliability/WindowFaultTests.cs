@@ -58,7 +58,7 @@ public class WindowFaultTests
     {
         var dir = GameProcess.TempDir();
         var script = Path.Combine(dir, "faults.script");
-        File.WriteAllText(script, Script(name => Path.Combine(dir, name + ".png")).Replace(window ? "\0" : "screenshot", window ? "\0" : "# screenshot"));
+        File.WriteAllText(script, Script(name => Path.Combine(dir, name + ".png")).Replace(window ? "\0" : "screenshot", window ? "\0" : "# screenshot", StringComparison.Ordinal));
         var log = Path.Combine(dir, "game.log");
         var sounds = Path.Combine(dir, "sounds.log");
         var args = new List<string>(Args) { "--script", script, "--log-file", log, "--sound-log", sounds, "--data-dir", dir };
@@ -73,7 +73,7 @@ public class WindowFaultTests
         var run = Play(window: false);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.Stderr);
-        Assert.DoesNotContain(run.Log, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(run.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
         Assert.Equal(3, CountOf(run.Sounds, "snd_correct_card"));
         Assert.Equal(1, CountOf(run.Sounds, "snd_shuffle_card"));
         Assert.Equal(2, CountOf(run.Sounds, "snd_on_round_end"));
@@ -86,10 +86,10 @@ public class WindowFaultTests
         var run = Play(window: true);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.Stderr);
-        Assert.DoesNotContain(run.Log, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(run.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
         // No real sound output here (at most miniaudio's silent fallback): the game plays on, every sound still
         // started at its moment, and a missing device is said at most once.
-        Assert.True(run.Log.Count(l => l.Contains("the game runs without sound")) <= 1);
+        Assert.True(run.Log.Count(l => l.Contains("the game runs without sound", StringComparison.Ordinal)) <= 1);
         Assert.Equal(3, CountOf(run.Sounds, "snd_correct_card"));
         Assert.Equal(1, CountOf(run.Sounds, "snd_shuffle_card"));
         Assert.Equal(2, CountOf(run.Sounds, "snd_on_round_end"));
@@ -124,11 +124,11 @@ public class WindowFaultTests
     {
         var script = Pellam.Engine.Automation.AutomationScript.Parse(line);
         Assert.Equal(valid, script.IsValid);
-        if (!valid) Assert.Contains("window", script.Describe(script.Errors[0]));
+        if (!valid) Assert.Contains("window", script.Describe(script.Errors[0]), StringComparison.Ordinal);
     }
 
     private static List<float> Times(string[] sounds, string clip) =>
-        sounds.Where(l => l.EndsWith("\t" + clip)).Select(l => float.Parse(l.Split('\t')[0], CultureInfo.InvariantCulture)).ToList();
+        sounds.Where(l => l.EndsWith("\t" + clip, StringComparison.Ordinal)).Select(l => float.Parse(l.Split('\t')[0], CultureInfo.InvariantCulture)).ToList();
 
-    private static int CountOf(string[] sounds, string clip) => sounds.Count(l => l.EndsWith("\t" + clip));
+    private static int CountOf(string[] sounds, string clip) => sounds.Count(l => l.EndsWith("\t" + clip, StringComparison.Ordinal));
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Pellam.Tests.Rendering;
@@ -44,7 +45,7 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
             var at = RenderCheckRun.Floats(f[2]);
             uint hex = Convert.ToUInt32(f[3], 16);
             var expected = new Color((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex, (byte)255);
-            int tolerance = int.Parse(f[4]);
+            int tolerance = int.Parse(f[4], CultureInfo.InvariantCulture);
             int x = (int)at[0], y = (int)at[1];
             Assert.True(px.Contains(x, y), name + " lies outside the screenshot");
             var actual = px[x, y];

@@ -59,9 +59,9 @@ public sealed class CategoriesManagerTests : IDisposable
         Assert.False(categories[0].IsComplete());
         Assert.Equal(3, Warnings);
         var lines = host.Lines(LogLevel.Warning);
-        Assert.Contains(lines, l => l.Contains("01_NoPicture.category") && l.Contains("names the card picture Categories/Cards/NoPicture, which is missing"));
-        Assert.Contains(lines, l => l.Contains("02_NoName.category") && l.Contains("gives no name"));
-        Assert.Contains(lines, l => l.Contains("03_NoCardLine.category") && l.Contains("names no card picture"));
+        Assert.Contains(lines, l => l.Contains("01_NoPicture.category", StringComparison.Ordinal) && l.Contains("names the card picture Categories/Cards/NoPicture, which is missing", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("02_NoName.category", StringComparison.Ordinal) && l.Contains("gives no name", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("03_NoCardLine.category", StringComparison.Ordinal) && l.Contains("names no card picture", StringComparison.Ordinal));
     }
 
     [Fact]

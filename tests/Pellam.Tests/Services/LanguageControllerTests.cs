@@ -88,7 +88,7 @@ public sealed class LanguageControllerTests : IDisposable
 
         Assert.Equal(SystemLanguage.English, Lang.Language);
         Assert.Equal("Blue team", Lang.GetLocalizedString("Plain"));
-        Assert.Contains("language=English", File.ReadAllText(Path.Combine(host.DataDir, Pellam.Settings.GameSettings.FileName)));
+        Assert.Contains("language=English", File.ReadAllText(Path.Combine(host.DataDir, Pellam.Settings.GameSettings.FileName)), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public sealed class LanguageControllerTests : IDisposable
         using (var phone = new TestHost(language: device, dataDir: data, contentDir: content.Path))
         {
             Assert.Equal(edition, Lang.userLanguageString);
-            Assert.Equal(warned, phone.Lines(LogLevel.Warning).Any(l => l.Contains("which the game does not speak; the system's language chooses")));
+            Assert.Equal(warned, phone.Lines(LogLevel.Warning).Any(l => l.Contains("which the game does not speak; the system's language chooses", StringComparison.Ordinal)));
         }
         Directory.Delete(data, recursive: true);
     }
@@ -203,9 +203,9 @@ public sealed class LanguageControllerTests : IDisposable
         Assert.Equal("", Lang.GetRichString("Rich"));
         // Said once, naming the file and what the player sees, rather than once per text.
         var warning = Assert.Single(phone.Lines(LogLevel.Warning));
-        Assert.StartsWith("The language file Languages/Strings_Polish is missing from the content " + empty.Path, warning);
-        Assert.EndsWith("the game's texts show empty", warning);
-        Assert.DoesNotContain(phone.Lines(LogLevel.Info), l => l.StartsWith("MISSING LANG"));
+        Assert.StartsWith("The language file Languages/Strings_Polish is missing from the content " + empty.Path, warning, StringComparison.Ordinal);
+        Assert.EndsWith("the game's texts show empty", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(phone.Lines(LogLevel.Info), l => l.StartsWith("MISSING LANG", StringComparison.Ordinal));
         Assert.Empty(phone.Errors());
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Tests.Support;
@@ -26,7 +27,7 @@ public sealed class SessionDataTests : IDisposable
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < words.Length; i++)
-            text.Append($"[question_{i}]\nquestion_text={words[i]}\nbanned_word_1={words[i]}-1\nbanned_word_2={words[i]}-2\n\n");
+            text.Append(CultureInfo.InvariantCulture, $"[question_{i}]\nquestion_text={words[i]}\nbanned_word_1={words[i]}-1\nbanned_word_2={words[i]}-2\n\n");
         Deck(name, text.ToString());
     }
 
@@ -198,7 +199,7 @@ public sealed class SessionDataTests : IDisposable
         // Said once, naming the deck and what the player sees.
         Assert.Equal(1, host.World.Log.WarningCount);
         Assert.Equal(0, host.World.Log.ErrorCount);
-        Assert.Contains(host.World.Log.Entries, e => e.Text.StartsWith("The deck CategoriesQuestions/category_Nowhere of category Nowhere is missing") && e.Text.EndsWith("its rounds deal blank cards"));
+        Assert.Contains(host.World.Log.Entries, e => e.Text.StartsWith("The deck CategoriesQuestions/category_Nowhere of category Nowhere is missing", StringComparison.Ordinal) && e.Text.EndsWith("its rounds deal blank cards", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -268,7 +269,7 @@ public sealed class SessionDataTests : IDisposable
         int n = 0;
         foreach (var (letter, count, mark) in new[] { ("E", easy, 1), ("M", medium, 2), ("H", hard, 3) })
             for (int i = 0; i < count; i++, n++)
-                text.Append($"[question_{n}]\nquestion_text={letter}{i}\nbanned_word_1=x\ndifficulty={mark}\n\n");
+                text.Append(CultureInfo.InvariantCulture, $"[question_{n}]\nquestion_text={letter}{i}\nbanned_word_1=x\ndifficulty={mark}\n\n");
         Deck(name, text.ToString());
     }
 

@@ -23,7 +23,7 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(root, session!.GameObject);
         Assert.True(root.Scene.IsPersistent);
         var line = Assert.Single(host.Lines(LogLevel.Info), l => l.StartsWith("[Singleton] An instance of SessionData is needed in the scene, so '", StringComparison.Ordinal));
-        Assert.Contains("(singleton) SessionData", line);
+        Assert.Contains("(singleton) SessionData", line, StringComparison.Ordinal);
 
         host.ChangeScene();
 

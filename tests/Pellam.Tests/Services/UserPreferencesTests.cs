@@ -35,23 +35,31 @@ public sealed class UserPreferencesTests : IDisposable
         Assert.Equal(0, host.World.Log.WarningCount + host.World.Log.ErrorCount);
     }
 
-    [Fact]
-    public void Flipping_the_sound_and_saving_writes_it_with_the_moment_of_the_save()
+    [Theory]
+    [InlineData("")]
+    [InlineData("pl-PL")]
+    [InlineData("en-US")]
+    [InlineData("ar-SA")]
+    public void Flipping_the_sound_and_saving_writes_it_with_the_moment_of_the_save(string systemCulture)
     {
+        using var system = new CultureScope(systemCulture);
         using var host = Start();
         var prefs = UserPreferences.instance;
         prefs.playerData.sound = false;
 
-        var before = DateTime.Now.AddSeconds(-1);
+        var before = DateTimeOffset.UtcNow.AddSeconds(-1);
         prefs.Save();
-        var after = DateTime.Now.AddSeconds(1);
+        var after = DateTimeOffset.UtcNow.AddSeconds(1);
 
         var stored = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(FilePath);
         Assert.NotNull(stored);
         Assert.False(stored!.sound);
         Assert.Equal(prefs.playerData.saveDate, stored.saveDate);
-        var saved = DateTime.Parse(stored.saveDate, CultureInfo.CurrentCulture);
+        // The same form whatever the system's culture: the local time with its offset, in Western digits.
+        Assert.Matches(@"^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9]{2}:[0-9]{2}:[0-9]{2}[+-][0-9]{2}:[0-9]{2}$", stored.saveDate);
+        var saved = DateTimeOffset.ParseExact(stored.saveDate, UserPreferences.SaveDateFormat, CultureInfo.InvariantCulture);
         Assert.InRange(saved, before, after);
+        Assert.Equal(TimeZoneInfo.Local.GetUtcOffset(saved), saved.Offset);
         Assert.Equal("", stored.userId);
         Assert.Empty(Directory.GetFiles(dataDir, "*" + CryptedFileSaver.TempFileSuffix));
     }

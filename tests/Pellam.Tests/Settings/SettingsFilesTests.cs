@@ -34,7 +34,7 @@ public class SettingsFilesTests
 
         var settings = GameSettings.Of(world);
         Assert.Equal((60, "", ""), (settings.RoundLength, settings.BlueTeamName, settings.RedTeamName));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(path) && e.Text.Contains("default"));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(path, StringComparison.Ordinal) && e.Text.Contains("default", StringComparison.Ordinal));
 
         settings.SetRoundLength(90);
         Assert.Equal(90, GameSettings.Load(path).RoundLength);
@@ -52,13 +52,13 @@ public class SettingsFilesTests
 
         var settings = GameSettings.Load(path);
         Assert.Equal((60, "Żółte Osy", "Kot DROP"), (settings.RoundLength, settings.BlueTeamName, settings.RedTeamName));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"75\""));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"75\"", StringComparison.Ordinal));
 
         settings.SetTeamName(false, "Bardzo długa nazwa drużyny");
         settings.SetRoundLength(30);
         var again = GameSettings.Load(path);
         Assert.Equal((30, "Żółte Osy", "Bardzo długa naz"), (again.RoundLength, again.BlueTeamName, again.RedTeamName));
-        Assert.Contains("volume=7", File.ReadAllText(path));
+        Assert.Contains("volume=7", File.ReadAllText(path), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(folder.Path));
     }
 
@@ -93,7 +93,7 @@ public class SettingsFilesTests
 
         var history = CardHistory.Of(world);
         Assert.Equal(0, history.CountFor("Proba"));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(path));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(path, StringComparison.Ordinal));
         history.Add("Proba", "PIES");
         history.Save();
         Assert.True(CardHistory.Load(path).WasPlayed("Proba", "PIES"));
@@ -126,6 +126,6 @@ public class SettingsFilesTests
         read.Add("Sport", "PIŁKA");
         read.Save();
         Assert.True(read.WasPlayed("Sport", "PIŁKA"));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Could not save " + path));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Could not save " + path, StringComparison.Ordinal));
     }
 }

@@ -10,7 +10,7 @@ public class TestRunTempTests
     {
         var temp = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
         Assert.Equal(TestRunTemp.Root, temp);
-        Assert.StartsWith("pellam-test-run-" + Environment.ProcessId + "-", Path.GetFileName(temp));
+        Assert.StartsWith("pellam-test-run-" + Environment.ProcessId + "-", Path.GetFileName(temp), StringComparison.Ordinal);
         Assert.True(Directory.Exists(temp));
         Assert.Equal(temp, Environment.GetEnvironmentVariable("TMPDIR"));
     }

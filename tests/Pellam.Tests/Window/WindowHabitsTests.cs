@@ -25,10 +25,10 @@ public class WindowHabitsTests
             "for i in $(seq 200); do " + icon + " 2>/dev/null | grep -q '= [0-9]' && break; sleep 0.1; done\n" +
             "xprop -name Pellam WM_NAME WM_NORMAL_HINTS\n" + icon + "\n" +
             "kill $pid; wait $pid\n");
-        Assert.Contains("WM_NAME(STRING) = \"Pellam\"", r.Stdout);
-        Assert.Contains("minimum size: " + RaylibBackend.MinWidth + " by " + RaylibBackend.MinHeight, r.Stdout);
+        Assert.Contains("WM_NAME(STRING) = \"Pellam\"", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("minimum size: " + RaylibBackend.MinWidth + " by " + RaylibBackend.MinHeight, r.Stdout, StringComparison.Ordinal);
         // The first icon the window offers is the full 256 × 256 picture.
-        Assert.Contains("_NET_WM_ICON = 256, 256", r.Stdout);
+        Assert.Contains("_NET_WM_ICON = 256, 256", r.Stdout, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -90,8 +90,8 @@ public class WindowHabitsTests
         var run = RunWithShots(dir, ["wait 0.2", "shot", "quit"], options);
         Assert.True(run.Shots.SequenceEqual([(width, height)]), what + ": the window was " + string.Join(", ", run.Shots));
         var log = File.ReadAllText(Path.Combine(dir, "pellam.log"));
-        if (logged is null) Assert.DoesNotContain("Warning\t", log);
-        else Assert.Contains(logged, log);
+        if (logged is null) Assert.DoesNotContain("Warning\t", log, StringComparison.Ordinal);
+        else Assert.Contains(logged, log, StringComparison.Ordinal);
         // Whatever came in, a good file goes out.
         var saved = ReadSettings(dir);
         Assert.Equal((width, height), (saved.Width, saved.Height));

@@ -56,6 +56,6 @@ public class WindowSettingsTests
     {
         Assert.Null(WindowSettings.Parse(text, out var problem));
         Assert.NotNull(problem);
-        Assert.Contains(reason, problem);
+        Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
 }

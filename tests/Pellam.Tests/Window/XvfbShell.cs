@@ -27,5 +27,5 @@ internal static class XvfbShell
     }
 
     /// <summary>A word quoted for bash.</summary>
-    public static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+    public static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 }

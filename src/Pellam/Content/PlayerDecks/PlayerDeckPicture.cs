@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.UI;
 
 namespace Pellam.Content.PlayerDecks;
 
@@ -29,7 +29,7 @@ public static class PlayerDeckPicture
         {
             if (made.TryGetValue(title, out var sprite)) return sprite;
             uint hash = Hash(title);
-            sprite = Sprite.FromPixels("PlayerDeck_" + hash.ToString("x8"), Width, Height, Paint(hash));
+            sprite = Sprite.FromPixels("PlayerDeck_" + hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture), Width, Height, Paint(hash));
             made.Add(title, sprite);
             titles.Add(sprite, title);
             return sprite;

@@ -184,7 +184,7 @@ public static class PlayerDeckReader
                 problems.Add(new DeckProblem(number, DeckProblemKind.ControlCharacters));
                 continue;
             }
-            int colon = line.IndexOf(':');
+            int colon = line.IndexOf(':', StringComparison.Ordinal);
             if (colon < 0)
             {
                 problems.Add(new DeckProblem(number, DeckProblemKind.MissingColon));

@@ -55,7 +55,7 @@ public class ScriptedMatchTests
 
         var lines = File.ReadAllLines(log);
         Assert.Equal(2, lines.Count(l => l == "Info\tKoniec rundy"));
-        Assert.DoesNotContain(lines, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Error", StringComparison.Ordinal));
 
         var played = File.ReadAllLines(sounds).Select(l => l.Split('\t')).Select(p => (Time: float.Parse(p[0], CultureInfo.InvariantCulture), Clip: p[1])).ToList();
         var roundEnds = played.Where(p => p.Clip == "snd_on_round_end").Select(p => p.Time).ToList();
@@ -86,6 +86,6 @@ public class ScriptedMatchTests
         var dir = GameProcess.TempDir();
         var r = GameProcess.Run(["--headless", "--scene", "GameRoom", .. line.Split(' '), "--data-dir", dir]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains(r.Stderr.Split('\n'), l => l.StartsWith("Error: " + option));
+        Assert.Contains(r.Stderr.Split('\n'), l => l.StartsWith("Error: " + option, StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellam.Content;
 using Pellam.Engine;
@@ -26,7 +27,7 @@ public sealed class MatchRoom : IDisposable
         content.WritePicture("Categories/Cards/" + CategoryName + ".png");
         var deck = new System.Text.StringBuilder();
         for (int i = 0; i < Words.Length; i++)
-            deck.Append($"[question_{i}]\nquestion_text={Words[i]}\nbanned_word_1={Words[i]}-A\nbanned_word_2={Words[i]}-B\n\n");
+            deck.Append(CultureInfo.InvariantCulture, $"[question_{i}]\nquestion_text={Words[i]}\nbanned_word_1={Words[i]}-A\nbanned_word_2={Words[i]}-B\n\n");
         content.Write("CategoriesQuestions/category_" + CategoryName + ".ini", deck.ToString());
 
         Host = new TestHost(contentDir: content.Path, dt: dt, dataDir: dataDir);

@@ -50,8 +50,8 @@ public class MatchScriptProcessTests
 
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
         var lines = File.ReadAllLines(log);
-        Assert.Contains(lines, l => l.Contains("No category was chosen for the game room; playing "));
-        Assert.Equal(2, lines.Count(l => l.EndsWith("Koniec rundy")));
+        Assert.Contains(lines, l => l.Contains("No category was chosen for the game room; playing ", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l.EndsWith("Koniec rundy", StringComparison.Ordinal)));
         var heard = File.ReadAllLines(sounds).Select(l => l.Split('\t')[1]).ToList();
         Assert.Equal(4, heard.Count(s => s == "snd_correct_card"));
         Assert.Equal(1, heard.Count(s => s == "snd_shuffle_card"));

@@ -29,7 +29,7 @@ public sealed class RoundTimerTests : IDisposable
             int ends = room.Count("Koniec rundy");
             room.Host.Frame();
             foreach (var sound in room.HeardSince(heard))
-                if (sound.StartsWith("snd_timer_")) ticks.Add((sound, before, room.Timer.timer));
+                if (sound.StartsWith("snd_timer_", StringComparison.Ordinal)) ticks.Add((sound, before, room.Timer.timer));
             if (belowZeroFrame < 0 && room.Timer.timer < 0) belowZeroFrame = frame;
             if (room.Count("Koniec rundy") > ends)
             {
@@ -81,7 +81,7 @@ public sealed class RoundTimerTests : IDisposable
 
         room.Timer.StartTimer();
         room.Seconds(5f);
-        Assert.Equal(["snd_timer_5", "snd_timer_4", "snd_timer_3", "snd_timer_2", "snd_timer_1"], room.Heard().Where(s => s.StartsWith("snd_timer_")));
+        Assert.Equal(["snd_timer_5", "snd_timer_4", "snd_timer_3", "snd_timer_2", "snd_timer_1"], room.Heard().Where(s => s.StartsWith("snd_timer_", StringComparison.Ordinal)));
         Assert.Equal(1, room.Count("Koniec rundy"));
     }
 
@@ -92,7 +92,7 @@ public sealed class RoundTimerTests : IDisposable
         timer.secondsToPlaySound = [3, 0, 3];
         timer.SetTimerForNewRound(4f, blueTurn: true);
         room.Seconds(6f);
-        Assert.Equal(["snd_timer_3", "snd_timer_3", "snd_timer_0"], room.Heard().Where(s => s.StartsWith("snd_timer_")));
+        Assert.Equal(["snd_timer_3", "snd_timer_3", "snd_timer_0"], room.Heard().Where(s => s.StartsWith("snd_timer_", StringComparison.Ordinal)));
         Assert.Empty(timer.secondsToPlaySoundCurrentTimer);
 
         timer.SetTimerForNewRound(4f, blueTurn: false);
@@ -108,6 +108,6 @@ public sealed class RoundTimerTests : IDisposable
         room.Timer.SetTimerForNewRound(5f, blueTurn: true);
         room.Host.Frame();
         Assert.Equal("snd_timer_5", room.Heard().Last());
-        Assert.Equal(["Play sound for second 5"], room.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Play sound")));
+        Assert.Equal(["Play sound for second 5"], room.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Play sound", StringComparison.Ordinal)));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Tests.GameRoom.Match;
@@ -140,7 +141,7 @@ public class RoundReviewTests
         room.Click("ReviewRow2/ReviewFlip");
         Assert.Equal(answers - 3, room.Game.blueScore);
         Assert.Equal(Math.Min(shown, answers - 3), row.PointCount);
-        Assert.Equal((answers - 3).ToString(), room.TextOf("BlueScore"));
+        Assert.Equal((answers - 3).ToString(CultureInfo.InvariantCulture), room.TextOf("BlueScore"));
     }
 
     [Fact]

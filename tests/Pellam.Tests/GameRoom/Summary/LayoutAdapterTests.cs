@@ -109,7 +109,7 @@ public sealed class LayoutAdapterTests : IDisposable
         go.AddComponent(new Image());
         go.AddComponent<AdjustBlurStrengthToResolution>();
         host.Frame();
-        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("NoBlur"));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.Contains("NoBlur", StringComparison.Ordinal));
         Assert.Empty(host.Errors());
     }
 }

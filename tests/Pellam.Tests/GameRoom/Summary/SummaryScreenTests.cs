@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
-using Pellam.Screens;
+using Pellam.Summary;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
@@ -28,7 +29,7 @@ public sealed class SummaryScreenTests : IDisposable
         f.Host.Frame(12);
 
         string winner = blueWins ? "Niebiescy" : "Czerwoni", loser = blueWins ? "Czerwoni" : "Niebiescy";
-        string high = Math.Max(blue, red).ToString(), low = Math.Min(blue, red).ToString();
+        string high = Math.Max(blue, red).ToString(CultureInfo.InvariantCulture), low = Math.Min(blue, red).ToString(CultureInfo.InvariantCulture);
         Assert.Equal(high, f.Drawn("WinnersScore")?.Value);
         Assert.Equal(high, f.Drawn("WinnersScoreShadow")?.Value);
         Assert.Equal(low, f.Drawn("LosersScore")?.Value);
@@ -62,8 +63,8 @@ public sealed class SummaryScreenTests : IDisposable
         SummaryScreenDrawController.CreateDrawSummaryScreen(blue, red, f.Picture);
         f.Host.Frame(12);
 
-        foreach (var name in new[] { "BlueScore", "BlueScoreShadow" }) Assert.Equal(blue.ToString(), f.Drawn(name)?.Value);
-        foreach (var name in new[] { "RedScore", "RedScoreShadow" }) Assert.Equal(red.ToString(), f.Drawn(name)?.Value);
+        foreach (var name in new[] { "BlueScore", "BlueScoreShadow" }) Assert.Equal(blue.ToString(CultureInfo.InvariantCulture), f.Drawn(name)?.Value);
+        foreach (var name in new[] { "RedScore", "RedScoreShadow" }) Assert.Equal(red.ToString(CultureInfo.InvariantCulture), f.Drawn(name)?.Value);
         Assert.Equal("Remis!", f.Drawn("DrawTitle")?.Value);
         Assert.Equal("Niebiescy", f.Drawn("BlueName")?.Value);
         Assert.Equal("Czerwoni", f.Drawn("RedName")?.Value);
