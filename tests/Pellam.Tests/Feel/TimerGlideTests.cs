@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
-using Pellam.Tests.Screens;
+using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Feel;
 
