@@ -189,7 +189,8 @@ internal static class RoundStartScreenTemplate
         var pictures = CardPictures.Of(GameWorld.Current);
         var size = CardPictures.SampleCardSize;
         var card = UiFactory.Fill("SampleCard", holder);
-        FitWide(card, 0.85f, new Vector2(0f, -30f));
+        // On wide screens lower too, clear of the hint above it.
+        FitWide(card, 0.85f, new Vector2(0f, -56f));
         var shadow = UiFactory.Node("SampleCardShadow", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             size + new Vector2(2f * CardPictures.ShadowReach));
         var shadowImage = UiFactory.AddImage(shadow, Color.White, sprite: pictures.SampleShadow);
