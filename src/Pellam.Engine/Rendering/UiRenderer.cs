@@ -30,23 +30,30 @@ public sealed class UiRenderer
     /// <summary>Pointer targets of the last frame, in drawing order (the last one is on top).</summary>
     public List<RaycastTarget> Targets { get; } = new(64);
 
+    /// <summary>Top-level canvases drawn in the last frame, in drawing order (the last one is on top).</summary>
+    public int CanvasCount => sorted.Count;
+
+    /// <summary>The top-level canvas drawn <paramref name="index"/>-th in the last frame (see <see cref="CanvasCount"/>).</summary>
+    public Canvas CanvasAt(int index) => sorted[index].Canvas;
+
     public Color ClearColor { get; set; } = Color.Hex("#181A26");
 
     public int FrameBuilt { get; private set; } = -1;
 
-    private readonly List<Sprite> askedPreloads = new(16), framePreloads = new(16);
+    private readonly List<PicturePreload> askedPreloads = new(16), framePreloads = new(16);
 
     /// <summary>
     /// Asks for a picture to be made ready before it is first drawn: the window decodes it on a background thread,
-    /// so the frame that first draws it only uploads it. Headless there is nothing to prepare.
+    /// so the frame that first draws it only uploads it. <paramref name="pixels"/> is the size it will first be
+    /// drawn at in window pixels (zero: its own size). Headless there is nothing to prepare.
     /// </summary>
-    public void Preload(Sprite? sprite)
+    public void Preload(Sprite? sprite, Vector2 pixels = default)
     {
-        if (sprite is not null) askedPreloads.Add(sprite);
+        if (sprite is not null) askedPreloads.Add(new PicturePreload(sprite, pixels));
     }
 
     /// <summary>The pictures asked for by <see cref="Preload"/> before the last <see cref="Build"/>, for the backend.</summary>
-    public IReadOnlyList<Sprite> Preloads => framePreloads;
+    public IReadOnlyList<PicturePreload> Preloads => framePreloads;
 
     public void Build()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Categories;
@@ -82,7 +81,11 @@ public static class CategoryUnlockedTemplate
 
         MenuLayout.RoundIconButton("CloseButton", w, UiFactory.TopRight, new Vector2(-22, -22), 72f, MenuArt.Close, MenuLayout.WindowRaised, screen.OnBackAction);
 
-        root.AddComponent(new CategoryScreenKeyboard { playButton = play, slider = slider });
+        // While it is on top and fully shown: Left and Right move the rounds slider, Enter plays.
+        var keys = KeyBindings.Of(root);
+        keys.Bind(Key.Left, PadButton.DPadLeft, () => slider.Step(-1)).Repeating();
+        keys.Bind(Key.Right, PadButton.DPadRight, () => slider.Step(1)).Repeating();
+        keys.Bind(Key.Enter, PadButton.A, play.Click);
         root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow });
     }
 

@@ -1,5 +1,6 @@
 using Pellam.App;
 using Pellam.Engine;
+using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;
@@ -67,7 +68,7 @@ public sealed class PlantedFileTests
         }
         if (name == "pellam.log" && kind == "link")
             Assert.Null(new FileInfo(Path.Combine(data, "pellam.log")).LinkTarget);
-        if (name == "pellam.lock") Assert.Contains(DataFolderLock.FileName, run.Stderr, StringComparison.Ordinal);
+        if (name == "pellam.lock") Assert.Contains(GameLauncher.LockName, run.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain(Directory.GetFiles(data, "*.tmp"), f => new FileInfo(f).LinkTarget is null);
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine.Hosting;
 
 /// <summary>
 /// Where the window was, how big, and whether it was full screen, remembered between runs in a small text file
@@ -106,7 +106,7 @@ public sealed class WindowSettings
     public string Format()
     {
         var s = new StringBuilder();
-        s.Append("# Pellam's window at the last exit: size and place in pixels (origin top-left), and full screen.\n");
+        s.Append("# The game's window at the last exit: size and place in pixels (origin top-left), and full screen.\n");
         s.Append("# Delete this file to start with the default window.\n");
         s.Append("width=").Append(Width.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("height=").Append(Height.ToString(CultureInfo.InvariantCulture)).Append('\n');
