@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
+using Pellam.Engine.Testing;
 using Pellam.GameRoom;
 using Pellam.Tests.Menu;
 
@@ -88,9 +89,9 @@ public sealed class TimerGlideTests
         Assert.Equal(0f, path.CaptionShiftAt(0.5f));
     }
 
-    private static MenuGame RoundStart(int width, int height)
+    private static GameDriver RoundStart(int width, int height)
     {
-        var game = new MenuGame(width: width, height: height, step: Step);
+        var game = MenuSteps.Start(width: width, height: height, step: Step);
         game.World.Scenes.Load("GameRoom");
         game.Frame(2);
         while (!game.IsOpen("RoundStartScreen")) game.Frame();
@@ -98,7 +99,7 @@ public sealed class TimerGlideTests
     }
 
     /// <summary>Steps through the glide, checking every frame; optionally resizes the window at a moment of it.</summary>
-    private static void FlyAndCheck(MenuGame game, (float At, int Width, int Height)? resize)
+    private static void FlyAndCheck(GameDriver game, (float At, int Width, int Height)? resize)
     {
         var timer = game.Find("RoundStartTimer")!.RectTransform;
         var caption = game.Find("RoundCaption")!.RectTransform;
