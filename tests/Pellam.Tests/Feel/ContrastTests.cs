@@ -35,6 +35,7 @@ public class ContrastTests
         Add("urgent timer", RoundTimerController.UrgentColor, Theme.CardFace, 72f);
         Add("secondary text", Theme.TextSecondary, Theme.Background, 20f);
         Add("secondary text on a raised panel", Theme.TextSecondary, Theme.SurfaceRaised, 20f);
+        Add("the pause screen's way out", Theme.RedOnDark, Theme.SurfaceRaised, Theme.BodySize);
         Add("gold headings", Theme.Gold, Theme.Background, 24f);
         Add("blue round caption", RoundStartScreenTemplate.BlueTurnColor, Theme.Background, 84f);
         Add("red round caption", RoundStartScreenTemplate.RedTurnColor, Theme.Background, 84f);
@@ -60,7 +61,7 @@ public class ContrastTests
     [Fact]
     public void Every_text_of_the_game_room_on_a_plain_face_stands_out_from_it()
     {
-        using var room = new MatchRoom(rounds: 1);
+        using var room = MatchSteps.Start(rounds: 1);
         var failures = new List<string>();
         room.Until(() => room.Find("RoundStartScreen") is not null, 1f, "the round start screen");
         room.Seconds(1.5f);
