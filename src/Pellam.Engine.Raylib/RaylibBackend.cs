@@ -174,8 +174,8 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (wheel != 0f) input.Scroll(wheel);
         for (int i = 0; i < KeyMap.Length; i++)
             input.SetKey(KeyMap[i].Key, RL.IsKeyDown(KeyMap[i].Raylib));
-        // Held keys that edit text repeat, as the keyboard sends them.
-        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.RepeatKey(Key.Backspace);
+        RaylibKeyRepeat.Poll(input);
+        RaylibGamepad.Poll(input);
         // The typed text, after the keyboard's layout (Polish letters with AltGr included).
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c is > 0 and <= char.MaxValue) input.AddTyped((char)c);
