@@ -22,7 +22,7 @@ public sealed class GamepadMatchTests
     [Fact]
     public void A_whole_match_by_gamepad_alone_consent_category_rounds_pause_review_and_summary()
     {
-        using var game = new MenuGame(consented: false, step: Step);
+        using var game = MenuSteps.Start(consented: false, step: Step);
         game.World.Scenes.Load(GameScenes.StartupScene);
         game.Frame(2);
         game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
@@ -30,26 +30,26 @@ public sealed class GamepadMatchTests
         game.Seconds(1.8f);
 
         // A agrees once the consent panel stands.
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
         game.Seconds(0.8f);
         Assert.True(UserPreferences.instance.playerData.RODOAccepted);
 
         // The stick leaned right frames the first card; the D-pad moves the frame on; A opens the framed card.
-        Lean(game, new Vector2(0.9f, 0.1f), frames: 1);
-        Pad(game, PadButton.DPadRight);
+        game.Lean(new Vector2(0.9f, 0.1f), frames: 1);
+        game.Tap(PadButton.DPadRight);
         var chosen = game.Menu!.categoryCards[1].category;
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
         game.Seconds(0.6f);
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
         Assert.Same(chosen, screen.category);
 
         // The stick held left repeats as a held arrow does: the rounds slider goes to its least. A plays.
-        string before = game.Text("RoundsNumber");
-        Lean(game, new Vector2(-1f, 0f), frames: 40);
-        int rounds = int.Parse(game.Text("RoundsNumber"), CultureInfo.InvariantCulture);
+        string before = game.TextOf("RoundsNumber");
+        game.Lean(new Vector2(-1f, 0f), frames: 40);
+        int rounds = int.Parse(game.TextOf("RoundsNumber"), CultureInfo.InvariantCulture);
         Assert.True(rounds < int.Parse(before, CultureInfo.InvariantCulture), "the slider stayed at " + before);
         Assert.Equal(2, rounds);
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
         game.Frame();
         Assert.Equal("GameRoom", game.World.ActiveScene.Name);
         var match = EngineObject.FindObjectOfType<GameController>()!;
@@ -62,7 +62,7 @@ public sealed class GamepadMatchTests
         Answer(game, PadButton.Y);
         Assert.Equal((correct + 1, forbidden + 1, shuffled + 1), (game.Heard("snd_correct_card"), game.Heard("snd_forbidden_word_card"), game.Heard("snd_shuffle_card")));
         Assert.Equal(1, match.blueScore);
-        Pad(game, PadButton.Start);
+        game.Tap(PadButton.Start);
         WaitFor(game, "QuitScreen");
         game.Seconds(0.6f);
         // The quit screen is on top: no card is answered under it.
@@ -71,17 +71,17 @@ public sealed class GamepadMatchTests
         Answer(game, PadButton.DPadLeft);
         Assert.Equal((1, skipped), (match.blueScore, game.Heard("snd_shuffle_card")));
         Assert.True(game.IsOpen("QuitScreen"));
-        Pad(game, PadButton.Start);
+        game.Tap(PadButton.Start);
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("QuitScreen"));
-        Pad(game, PadButton.B);
+        game.Tap(PadButton.B);
         WaitFor(game, "QuitScreen");
         game.Seconds(0.6f);
-        Pad(game, PadButton.B);
+        game.Tap(PadButton.B);
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("QuitScreen"));
         ToTheReview(game);
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
         game.Seconds(0.2f);
 
         // Red: the D-pad's left guesses twice; on the review the D-pad frames the first card and X flips it back.
@@ -90,15 +90,15 @@ public sealed class GamepadMatchTests
         Answer(game, PadButton.DPadLeft);
         Assert.Equal(2, match.redScore);
         ToTheReview(game);
-        Pad(game, PadButton.DPadDown);
-        Pad(game, PadButton.X);
+        game.Tap(PadButton.DPadDown);
+        game.Tap(PadButton.X);
         Assert.Equal(1, match.redScore);
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
 
         // A draw, 1 : 1; B on the summary goes back to the categories.
         WaitFor(game, "SummaryScreenDraw");
         game.Seconds(1f);
-        Pad(game, PadButton.B);
+        game.Tap(PadButton.B);
         game.Seconds(1f);
         Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
         Assert.Null(SessionData.instance!.currentCategory);
@@ -106,59 +106,37 @@ public sealed class GamepadMatchTests
         // On the menu B asks before the game closes, and B again quits.
         WaitFor(game, "CategoriesScroll");
         game.Seconds(0.6f);
-        Pad(game, PadButton.B);
+        game.Tap(PadButton.B);
         Assert.True(game.IsOpen("QuitConfirm"));
-        Pad(game, PadButton.B);
+        game.Tap(PadButton.B);
         Assert.True(game.World.Application.QuitRequested);
         Assert.Empty(game.Host.Errors());
     }
 
-    /// <summary>Presses and lets go of a gamepad button within the next frame, and runs that frame.</summary>
-    private static void Pad(MenuGame game, PadButton button)
+    private static void Answer(GameDriver game, PadButton button)
     {
-        game.Host.Backend.Inject(s => s.TapPadButton(button));
-        game.Frame();
-    }
-
-    /// <summary>Holds the stick for some frames, then lets it back to the middle.</summary>
-    private static void Lean(MenuGame game, Vector2 stick, int frames)
-    {
-        game.Host.Backend.Inject(s => s.SetStick(stick));
-        game.Frame(frames);
-        game.Host.Backend.Inject(s => s.SetStick(Vector2.Zero));
-        game.Frame();
-    }
-
-    private static void Answer(MenuGame game, PadButton button)
-    {
-        Pad(game, button);
+        game.Tap(button);
         game.Seconds(0.6f);
     }
 
-    private static void StartRound(MenuGame game, int round)
+    private static void StartRound(GameDriver game, int round)
     {
         WaitFor(game, "RoundStartScreen");
-        Assert.Equal(round.ToString(CultureInfo.InvariantCulture), game.Text("RoundNumber"));
+        Assert.Equal(round.ToString(CultureInfo.InvariantCulture), game.TextOf("RoundNumber"));
         game.Seconds(1.6f);
-        Pad(game, PadButton.A);
+        game.Tap(PadButton.A);
         game.Seconds(0.8f);
         Assert.False(game.IsOpen("RoundStartScreen"));
     }
 
     /// <summary>Runs frames until the round's end is heard and its review stands.</summary>
-    private static void ToTheReview(MenuGame game)
+    private static void ToTheReview(GameDriver game)
     {
-        float until = game.Now + 130f;
         int ended = game.Heard("snd_on_round_end");
-        while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+        game.Until(() => game.Heard("snd_on_round_end") > ended, 130f, "the round's end");
         WaitFor(game, "RoundReview");
         game.Seconds(0.6f);
     }
 
-    private static void WaitFor(MenuGame game, string name, float seconds = 10f)
-    {
-        float until = game.Now + seconds;
-        while (!game.IsOpen(name) && game.Now < until) game.Frame();
-        Assert.True(game.IsOpen(name), name + " did not open within " + seconds + " s");
-    }
+    private static void WaitFor(GameDriver game, string name) => game.Until(() => game.IsOpen(name), 10f, name + " to open");
 }
