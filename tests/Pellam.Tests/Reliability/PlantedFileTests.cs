@@ -1,6 +1,6 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Hosting;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Hosting;
 using Pellam.Tests.Hostile;
 
 namespace Pellam.Fuzz;

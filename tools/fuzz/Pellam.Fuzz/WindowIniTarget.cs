@@ -1,5 +1,5 @@
 using System.Text;
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Hosting;
 
 namespace Pellam.Fuzz;
 
