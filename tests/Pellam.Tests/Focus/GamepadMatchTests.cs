@@ -42,6 +42,7 @@ public sealed class GamepadMatchTests
         game.Seconds(0.6f);
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
         Assert.Same(chosen, screen.category);
+        KeysAndBackKeyAgree(game, "CategoryUnlocked");
 
         // The stick held left repeats as a held arrow does: the rounds slider goes to its least. A plays.
         string before = game.TextOf("RoundsNumber");
@@ -62,9 +63,11 @@ public sealed class GamepadMatchTests
         Answer(game, PadButton.Y);
         Assert.Equal((correct + 1, forbidden + 1, shuffled + 1), (game.Heard("snd_correct_card"), game.Heard("snd_forbidden_word_card"), game.Heard("snd_shuffle_card")));
         Assert.Equal(1, match.blueScore);
+        KeysAndBackKeyAgree(game, "GameCanvas");
         game.Tap(PadButton.Start);
         WaitFor(game, "QuitScreen");
         game.Seconds(0.6f);
+        KeysAndBackKeyAgree(game, "QuitScreen");
         // The quit screen is on top: no card is answered under it.
         int skipped = game.Heard("snd_shuffle_card");
         Answer(game, PadButton.Y);
@@ -81,6 +84,7 @@ public sealed class GamepadMatchTests
         game.Seconds(0.6f);
         Assert.False(game.IsOpen("QuitScreen"));
         ToTheReview(game);
+        KeysAndBackKeyAgree(game, "RoundReview");
         game.Tap(PadButton.A);
         game.Seconds(0.2f);
 
@@ -98,6 +102,7 @@ public sealed class GamepadMatchTests
         // A draw, 1 : 1; B on the summary goes back to the categories.
         WaitFor(game, "SummaryScreenDraw");
         game.Seconds(1f);
+        KeysAndBackKeyAgree(game, "SummaryScreenDraw");
         game.Tap(PadButton.B);
         game.Seconds(1f);
         Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
@@ -106,11 +111,29 @@ public sealed class GamepadMatchTests
         // On the menu B asks before the game closes, and B again quits.
         WaitFor(game, "CategoriesScroll");
         game.Seconds(0.6f);
+        KeysAndBackKeyAgree(game, "MainMenu");
         game.Tap(PadButton.B);
         Assert.True(game.IsOpen("QuitConfirm"));
+        game.Seconds(0.6f);
+        KeysAndBackKeyAgree(game, "QuitConfirm");
         game.Tap(PadButton.B);
         Assert.True(game.World.Application.QuitRequested);
         Assert.Empty(game.Host.Errors());
+    }
+
+    /// <summary>
+    /// The screen the keys and buttons go to (the topmost by canvas order) is the one the back key goes to (the
+    /// newest live receiver of the back-key stack), and it is the screen named.
+    /// </summary>
+    private static void KeysAndBackKeyAgree(GameDriver game, string screen)
+    {
+        GameObject? newest = null;
+        var receivers = Globals.instance.backManager.backObjects;
+        for (int i = receivers.Count - 1; i >= 0 && newest is null; i--)
+            if (receivers[i] is Component c && EngineObject.IsAlive(c)) newest = c.Transform.Root.GameObject;
+        var focused = InputFocus.Of(game.World).Screen;
+        Assert.Equal(screen, focused?.Name);
+        Assert.Same(newest, focused);
     }
 
     private static void Answer(GameDriver game, PadButton button)
