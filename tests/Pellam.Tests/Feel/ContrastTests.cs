@@ -36,6 +36,9 @@ public class ContrastTests
         Add("secondary text", Theme.TextSecondary, Theme.Background, 20f);
         Add("secondary text on a raised panel", Theme.TextSecondary, Theme.SurfaceRaised, 20f);
         Add("the pause screen's way out", Theme.RedOnDark, Theme.SurfaceRaised, Theme.BodySize);
+        var backdrop = Contrast.Over(MenuArt.NavyGlow, MenuArt.Navy);
+        Add("the how-to-play's guessed side", Theme.AcceptOnDark, backdrop, 26f);
+        Add("the how-to-play's skipped side", Theme.TextSecondary, backdrop, 26f);
         Add("gold headings", Theme.Gold, Theme.Background, 24f);
         Add("blue round caption", RoundStartScreenTemplate.BlueTurnColor, Theme.Background, 84f);
         Add("red round caption", RoundStartScreenTemplate.RedTurnColor, Theme.Background, 84f);
