@@ -1,4 +1,3 @@
-using Pellam.App;
 using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Engine;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;

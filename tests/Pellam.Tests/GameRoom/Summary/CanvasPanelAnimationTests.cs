@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
 using Pellam.Tests.Support;
