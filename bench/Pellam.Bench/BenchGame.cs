@@ -1,9 +1,7 @@
 using Pellam.Engine;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
-using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Summary;
 using Pellam.UI;
 
 namespace Pellam.Bench;
@@ -26,9 +24,6 @@ public sealed class BenchGame : IDisposable
         World.Resources.SetRoot(BenchContent.Root);
         GameFonts.InstallDefault();
         GameScenes.Register(World);
-        // The game room's screens are registered with its scene; in a build without it, here.
-        if (World.Templates.Get(SummaryScreenDecidedController.TemplatePath) is null) SummaryTemplates.Register(World);
-        if (World.Templates.Get(RoundStartController.TemplatePath) is null) CardTemplates.Register(World);
     }
 
     /// <summary>Errors logged so far, one per line: a benchmark of a screen that failed to build measures nothing real.</summary>

@@ -30,7 +30,11 @@ internal sealed class FontAtlases
     private readonly int[] pendingLast = new int[PendingSlots];
     private readonly byte[]? data;
     private readonly sbyte[] fileType;
-    private readonly int[] codepoints;
+    private readonly int[] allCodepoints;
+    // The codepoints atlases are made with: the first ones, or all once a text needed one of the others.
+    private int[] codepoints;
+    private readonly bool[] first;
+    private bool wide, widen;
     private readonly bool[] hasGlyph;
     private readonly bool[] warned;
     private bool broken;
@@ -45,13 +49,41 @@ internal sealed class FontAtlases
         fileType = Ascii(ext == ".otf" ? ".otf" : ".ttf");
 
         var list = new List<int>(Font.RasterisedCodepoints.ToArray());
-        codepoints = list.FindAll(font.Face.HasGlyph).ToArray();
+        allCodepoints = list.FindAll(font.Face.HasGlyph).ToArray();
         int max = 0;
         foreach (var c in list) max = Math.Max(max, c);
         hasGlyph = new bool[max + 1];
         warned = new bool[max + 1];
-        foreach (var c in codepoints) hasGlyph[c] = true;
+        first = new bool[max + 1];
+        foreach (var c in allCodepoints) hasGlyph[c] = true;
         hasGlyph[' '] = true;
+        for (int c = 0x20; c <= 0x7E; c++) first[c] = true;
+        foreach (var c in FirstCharacters + ExtraCharacters) first[c] = true;
+        codepoints = Array.FindAll(allCodepoints, c => first[c]);
+    }
+
+    /// <summary>
+    /// The letters beyond printable ASCII every atlas holds from the start (with <see cref="ExtraCharacters"/>): the
+    /// game's languages. The rest of the rasterised blocks (accented Latin letters a player's deck may use) join the
+    /// font's atlases the first time a text needs one: rasterised at the sizes a 4K window shows its words, each of
+    /// those 200 glyphs weighs about 50 KB in every atlas.
+    /// </summary>
+    public const string FirstCharacters = "ĄĆĘŁŃÓŚŹŻąćęłńóśźż\u00A0·×÷°«»";
+
+    /// <summary>Whether the atlases made now hold the codepoint's glyph (one the font has may wait for <see cref="Widen"/>).</summary>
+    public bool InAtlases(int codepoint) => wide || (codepoint >= 0 && codepoint < first.Length && first[codepoint]);
+
+    /// <summary>A text needs a glyph outside the first characters: from the next frame, atlases are made with all of them.</summary>
+    public void Widen() => widen = !wide;
+
+    /// <summary>At the start of a frame, before anything is batched: drops the atlases made without a needed glyph.</summary>
+    public void ApplyWiden()
+    {
+        if (!widen) return;
+        widen = false;
+        wide = true;
+        codepoints = allCodepoints;
+        Unload();
     }
 
     public Font Font { get; }
@@ -142,20 +174,15 @@ internal sealed class FontAtlases
             if (atlases[slot].LastUsed >= frame) return -1; // every atlas is in use this frame
             RL.UnloadFont(atlases[slot].Font);
         }
-        Raylib_cs.Font font;
-        fixed (byte* bytes = data)
-        fixed (sbyte* type = fileType)
-        fixed (int* cps = codepoints)
-            font = RL.LoadFontFromMemory(type, bytes, data.Length, size, cps, codepoints.Length);
+        var font = Rasterise(size);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != size)
         {
             log.Warning("The font " + Font.Name + " could not be rasterised at " + size + " px.");
-            if (font.Texture.Id != 0) RL.UnloadFont(font);
+            if (font.Glyphs != null) RL.UnloadFont(font);
             if (slot < Count) RemoveAt(slot);
             broken = true;
             return -1;
         }
-        FreeGlyphImages(font);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         atlases[slot] = new FontAtlas { Size = size, Font = font, Baseline = RaylibBaseline(Font.Face, size), LastUsed = frame };
@@ -164,17 +191,66 @@ internal sealed class FontAtlases
     }
 
     /// <summary>
-    /// raylib keeps a copy of every glyph's pixels in memory beside the atlas, for drawing text into images; text is
-    /// drawn here from the atlas texture only, and at large sizes those copies weigh megabytes. Unloading the font
-    /// later frees an emptied image as nothing.
+    /// The font at <paramref name="size"/>: raylib's glyph rasterisation (offsets and advances as raylib makes them,
+    /// so its text drawing places them), packed tightly into an atlas of our own (<see cref="GlyphPacking"/>) with
+    /// raylib's glyph padding. raylib's own loader keeps a copy of every glyph's pixels beside the atlas, for
+    /// drawing text into images, which the game never does; here the glyph pictures are freed once packed.
+    /// An empty font (no texture) when rasterising fails.
     /// </summary>
-    private static unsafe void FreeGlyphImages(Raylib_cs.Font font)
+    private unsafe Raylib_cs.Font Rasterise(int size)
     {
-        for (int i = 0; i < font.GlyphCount; i++)
+        const int padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(bytes, data!.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        int n = codepoints.Length;
+        var widths = new int[n];
+        var heights = new int[n];
+        for (int i = 0; i < n; i++)
         {
-            RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            var image = glyphs[i].Image;
+            bool blank = image.Data == null || glyphs[i].Value == ' ';
+            widths[i] = blank ? 0 : image.Width;
+            heights[i] = blank ? 0 : image.Height;
         }
+        var xs = new int[n];
+        var ys = new int[n];
+        var (w, h) = GlyphPacking.Pack(widths, heights, padding, xs, ys);
+
+        // Grey and alpha, as raylib's atlases are, so raylib's shader draws it tinted.
+        byte* pixels = (byte*)RL.MemAlloc((uint)(w * h * 2));
+        var recs = (Rectangle*)RL.MemAlloc((uint)(n * sizeof(Rectangle)));
+        if (pixels == null || recs == null)
+        {
+            RL.MemFree(pixels);
+            RL.MemFree(recs);
+            RL.UnloadFontData(glyphs, n);
+            return default;
+        }
+        for (int i = 0; i < w * h; i++) pixels[2 * i] = 255;
+        for (int i = 0; i < n; i++)
+        {
+            recs[i] = new Rectangle(xs[i], ys[i], widths[i], heights[i]);
+            var image = glyphs[i].Image;
+            if (widths[i] > 0 && image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                byte* source = (byte*)image.Data;
+                for (int row = 0; row < heights[i]; row++)
+                {
+                    byte* target = pixels + ((ys[i] + row) * w + xs[i]) * 2 + 1;
+                    byte* from = source + row * image.Width;
+                    for (int col = 0; col < widths[i]; col++) target[col * 2] = from[col];
+                }
+            }
+            RL.UnloadImage(image);
+            glyphs[i].Image = default;
+        }
+        var atlas = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        return new Raylib_cs.Font { BaseSize = size, GlyphCount = n, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ internal sealed class FontCache : IDisposable
     {
         frame = frameNumber;
         loadsThisFrame = 0;
+        for (int i = 0; i < fonts.Count; i++) fonts[i].ApplyWiden();
     }
 
     public FontAtlases? AtlasesOf(Font font)

@@ -19,10 +19,6 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
 
     /// <summary>The largest side a remembered window opens with, before it is fitted to the monitors there are.</summary>
     public const int LargestOpeningSize = 3840;
-    public const string Title = "Pellam";
-
-    /// <summary>The icon, in the content folder.</summary>
-    public const string IconFile = "Icon.png";
 
     private bool open;
     private Task<(RaylibAudioDevice? Device, string? Note, string? Details)>? audioOpening;
@@ -129,7 +125,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         // them. macOS measures windows in points: there the window is high-resolution and drawn in its
         // framebuffer's pixels (RetinaScale).
         RL.SetConfigFlags(RetinaScale.Applies ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow : ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, world.Application.Game.WindowTitle);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
         GpuContext.Opened();
@@ -242,7 +238,7 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
         if (iconPending)
         {
             iconPending = false;
-            SetIcon(Path.Combine(world.Resources.Root, IconFile));
+            SetIcon(Path.Combine(world.Resources.Root, world.Application.Game.IconFile));
         }
         if (screenshotPath is { } path) FinishScreenshot(path, capture);
         AfterPresent?.Invoke(world);
@@ -281,14 +277,15 @@ public sealed class RaylibBackend : IBackend, IScreenshotTaker, IWindowControl
     /// background, so the window is never empty or black while that scene is made. The frame cap does not wait
     /// for it (nothing was drawn before it).
     /// </summary>
-    public void PresentBackground(Color color)
+    public bool PresentBackground(Color color)
     {
-        if (!open) return;
+        if (!open) return false;
         RL.SetTargetFPS(0);
         RL.BeginDrawing();
         RL.ClearBackground(color.Opaque());
         RL.EndDrawing();
         RL.SetTargetFPS(appliedTargetFps);
+        return true;
     }
 
     /// <summary>How many textures were made from pictures decoded ahead in the background.</summary>

@@ -11,8 +11,8 @@ namespace Pellam.Engine.Raylib;
 /// Draws the engine's draw list straight into the window's back buffer, in list order: each command is placed by
 /// its element frame (translated to the pivot, rotated clockwise by its angle, then its pixel rectangle drawn
 /// axis-aligned). Rectangles and pictures that are rotated or rounded go through <see cref="ShapeShader"/> for
-/// smooth edges; the rest is drawn with raylib's calls, in the same batch (the shape shader draws raylib's quads
-/// plainly, so the shader mode is left only around a blur). Text is drawn glyph by glyph from atlases rasterised at the size it
+/// smooth edges; the rest is drawn with raylib's calls and shader (the batch breaks only where the program
+/// changes, and the cheapest program that draws a command is used: most pixels of a frame are plain). Text is drawn glyph by glyph from atlases rasterised at the size it
 /// is shown, on whole pixels when it is not rotated. Clips are a scissor stack. A blur copies the part of the back
 /// buffer it reads into a texture of that part's size first (only frames with a visible blur pay for a copy), and
 /// when nothing beneath it changed since the last frame (<see cref="DrawnContentHash"/>) it draws the last blurred
@@ -32,7 +32,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly BlurPass blur;
     private Rect[] clips = new Rect[16];
     private int clipDepth;
-    private bool inShapeMode, warnedBlur;
+    private bool warnedBlur;
+    // The shape program in use, 0 for raylib's own.
+    private uint shapeProgram;
     // What a blur reads: a copy of the back buffer's pixels around the blurred area, in its top-left corner.
     private RenderTexture2D backdropSource;
     private int frameWidth, frameHeight;
@@ -165,6 +167,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: true);
         if ((!rotated && radius <= 0f) || !shapes.Valid)
         {
+            PlainMode();
             if (!rotated)
             {
                 RoundedFallback(new Rectangle(r.X, r.Y, r.Width, r.Height), radius, tint);
@@ -177,7 +180,7 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.PopMatrix();
             return;
         }
-        ShapeMode();
+        ShapeMode(shapes.For(withPicture: false, withBackdrop: false));
         if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, radius, tint, null, Backdrop.None);
         else shapes.Draw(r, Vector2.Zero, 0f, radius, tint, null, Backdrop.None);
     }
@@ -196,12 +199,13 @@ internal sealed class RaylibRenderer : IDisposable
         if (!rotated) r = Snap(Offset(r, f.Pivot), keepHairlines: false);
         if ((!rotated && radius <= 0f) || !shapes.Valid)
         {
+            PlainMode();
             var source = new Rectangle(0, 0, tex.Width, tex.Height);
             if (rotated) RL.DrawTexturePro(tex, source, new Rectangle(f.Pivot.X, f.Pivot.Y, r.Width, r.Height), new Vector2(-r.X, -r.Y), f.Rotation, tint);
             else RL.DrawTexturePro(tex, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
             return;
         }
-        ShapeMode();
+        ShapeMode(shapes.For(withPicture: true, withBackdrop: false));
         if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, radius, tint, tex, Backdrop.None);
         else shapes.Draw(r, Vector2.Zero, 0f, radius, tint, tex, Backdrop.None);
     }
@@ -231,7 +235,7 @@ internal sealed class RaylibRenderer : IDisposable
 
         var backdrop = BlurredBackdrop(x0, y0, x1, y1, sigma);
 
-        ShapeMode();
+        ShapeMode(shapes.For(withPicture: true, withBackdrop: backdrop.Active));
         var r = f.PixelRect;
         bool rotated = f.Rotation != 0f;
         if (rotated) shapes.Draw(r, f.Pivot, f.Rotation, CornerPixels(in cmd), cmd.Color.ToRaylib(), picture?.Texture, in backdrop);
@@ -320,13 +324,20 @@ internal sealed class RaylibRenderer : IDisposable
         bool snap = exact && !rotated;
         float left = r.X, top = r.Y, sx = f.Scale.X, sy = f.Scale.Y;
         var tint = cmd.Color.ToRaylib();
+        PlainMode();
         var codepoints = layout.Codepoints;
         var positions = layout.Positions;
         for (int i = 0; i < codepoints.Length; i++)
         {
             int cp = codepoints[i];
-            if (!set.Covers(cp) && set.FirstMiss(cp))
-                log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4", CultureInfo.InvariantCulture) + "; it is drawn as a placeholder.");
+            if (!set.Covers(cp))
+            {
+                if (set.FirstMiss(cp))
+                    log.Warning("The font " + layout.Font.Name + " has no glyph for U+" + cp.ToString("X4", CultureInfo.InvariantCulture) + "; it is drawn as a placeholder.");
+            }
+            else if (!set.InAtlases(cp)) set.Widen();
+            // A space has nothing to draw.
+            if (cp == ' ') continue;
             float x = left + positions[i].X * sx;
             float baseline = top + positions[i].Y * sy + ascent;
             if (snap)
@@ -366,18 +377,18 @@ internal sealed class RaylibRenderer : IDisposable
         return Rect.MinMax(x0, y0, x1, y1);
     }
 
-    private void ShapeMode()
+    private void ShapeMode(Shader program)
     {
-        if (inShapeMode) return;
-        RL.BeginShaderMode(shapes.Shader);
-        inShapeMode = true;
+        if (shapeProgram == program.Id) return;
+        RL.BeginShaderMode(program);
+        shapeProgram = program.Id;
     }
 
     private void PlainMode()
     {
-        if (!inShapeMode) return;
+        if (shapeProgram == 0) return;
         RL.EndShaderMode();
-        inShapeMode = false;
+        shapeProgram = 0;
     }
 
     private void PushClip(Rect clip)

@@ -10,8 +10,9 @@ namespace Pellam.Engine.Raylib;
 /// blurred backdrop. The quad carries each pixel's position from the rectangle's centre in its texture
 /// coordinates, its half size in its normal's direction and its corner radius in its vertices' depth; the shader
 /// turns the distance to the rounded outline into coverage, so edges are anti-aliased without multisampling (the
-/// frame is drawn into a texture, which has none). Since nothing but the backdrop lives in uniforms, shapes batch
-/// like plain quads, and raylib's own quads (text, plain pictures) can be drawn in the same shader mode.
+/// frame is drawn into a texture, which has none). Since nothing but the backdrop lives in uniforms, shapes of one
+/// kind batch like plain quads. Each kind of fill (<see cref="For"/>) has its own program; raylib's own quads (text,
+/// plain pictures and rectangles) are drawn with raylib's shader, which costs a software rasteriser far less a pixel.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -30,32 +31,26 @@ internal sealed class ShapeShader : IDisposable
         {
             fragTexCoord = vertexTexCoord;
             // rlgl keeps only the normal's direction: (hw, hh, 1) comes back as the half size over the last component.
-            // raylib's own quads (text, plain pictures) come with the normal (0, 0, 1): a half size of zero, drawn plainly.
-            fragShape = vec3(vertexNormal.z > 0.0 ? vertexNormal.xy / vertexNormal.z : vec2(0.0), vertexPosition.z);
+            fragShape = vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
 
+    // One source, three programs: a software rasteriser runs both sides of a branch for every pixel, so each kind of
+    // fill gets a program that does only its own work (a plain colour fetches no texture at all).
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec3 fragShape;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D backdrop;
-        uniform float useBackdrop;
         uniform vec4 backdropMap;
         uniform vec4 backdropClamp;
         out vec4 finalColor;
 
         void main()
         {
-            if (fragShape.x <= 0.0)
-            {
-                finalColor = texture(texture0, fragTexCoord) * fragColor;
-                return;
-            }
             vec2 p = fragTexCoord;
             vec2 halfSize = fragShape.xy;
             float radius = fragShape.z;
@@ -63,13 +58,13 @@ internal sealed class ShapeShader : IDisposable
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
             float coverage = clamp(0.5 - d, 0.0, 1.0);
             vec4 c = fragColor;
-            // Without a picture the bound texture is raylib's white pixel.
+        #ifdef PICTURE
             c *= texture(texture0, p / (2.0 * halfSize) + 0.5);
-            if (useBackdrop > 0.5)
-            {
-                vec2 uv = clamp((gl_FragCoord.xy + backdropMap.xy) * backdropMap.zw, backdropClamp.xy, backdropClamp.zw);
-                c.rgb *= texture(backdrop, uv).rgb;
-            }
+        #endif
+        #ifdef BACKDROP
+            vec2 uv = clamp((gl_FragCoord.xy + backdropMap.xy) * backdropMap.zw, backdropClamp.xy, backdropClamp.zw);
+            c.rgb *= texture(backdrop, uv).rgb;
+        #endif
             finalColor = vec4(c.rgb, c.a * coverage);
         }
         """;
@@ -77,23 +72,27 @@ internal sealed class ShapeShader : IDisposable
     /// <summary>Pixels added around the rectangle so that its anti-aliased edge has room.</summary>
     private const float Fringe = 1f;
 
-    private readonly Shader shader;
-    private readonly int backdropLoc, useBackdropLoc, backdropMapLoc, backdropClampLoc;
+    private readonly Shader colour, picture, blurred;
+    private readonly int backdropLoc, backdropMapLoc, backdropClampLoc;
 
     public ShapeShader()
     {
-        shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = CompiledShader.IsOurs(shader);
+        colour = Load("");
+        picture = Load("#define PICTURE\n");
+        blurred = Load("#define PICTURE\n#define BACKDROP\n");
+        Valid = CompiledShader.IsOurs(colour) && CompiledShader.IsOurs(picture) && CompiledShader.IsOurs(blurred);
         if (!Valid) return;
-        backdropLoc = RL.GetShaderLocation(shader, "backdrop");
-        useBackdropLoc = RL.GetShaderLocation(shader, "useBackdrop");
-        backdropMapLoc = RL.GetShaderLocation(shader, "backdropMap");
-        backdropClampLoc = RL.GetShaderLocation(shader, "backdropClamp");
+        backdropLoc = RL.GetShaderLocation(blurred, "backdrop");
+        backdropMapLoc = RL.GetShaderLocation(blurred, "backdropMap");
+        backdropClampLoc = RL.GetShaderLocation(blurred, "backdropClamp");
     }
+
+    private static Shader Load(string defines) => RL.LoadShaderFromMemory(VertexSource, "#version 330\n" + defines + FragmentSource);
 
     public bool Valid { get; }
 
-    public Shader Shader => shader;
+    /// <summary>The program for a shape filled with a plain colour, a picture, or a picture over a blurred backdrop.</summary>
+    public Shader For(bool withPicture, bool withBackdrop) => withBackdrop ? blurred : withPicture ? picture : colour;
 
     /// <summary>
     /// Draws <paramref name="rect"/> (pixels relative to <paramref name="pivot"/>, y down), turned clockwise by
@@ -110,10 +109,9 @@ internal sealed class ShapeShader : IDisposable
         {
             // The backdrop's uniforms belong to this quad only: draw what is batched before it first.
             Rlgl.DrawRenderBatchActive();
-            RL.SetShaderValue(shader, useBackdropLoc, 1f, ShaderUniformDataType.Float);
-            RL.SetShaderValueTexture(shader, backdropLoc, backdrop.Texture);
-            RL.SetShaderValue(shader, backdropMapLoc, backdrop.Map, ShaderUniformDataType.Vec4);
-            RL.SetShaderValue(shader, backdropClampLoc, backdrop.Clamp, ShaderUniformDataType.Vec4);
+            RL.SetShaderValueTexture(blurred, backdropLoc, backdrop.Texture);
+            RL.SetShaderValue(blurred, backdropMapLoc, backdrop.Map, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(blurred, backdropClampLoc, backdrop.Clamp, ShaderUniformDataType.Vec4);
         }
 
         float cx = rect.X + hw, cy = rect.Y + hh;
@@ -133,11 +131,7 @@ internal sealed class ShapeShader : IDisposable
         Corner(r, t, ox, oy, cos, sin, radius);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (backdrop.Active)
-        {
-            Rlgl.DrawRenderBatchActive();
-            RL.SetShaderValue(shader, useBackdropLoc, 0f, ShaderUniformDataType.Float);
-        }
+        if (backdrop.Active) Rlgl.DrawRenderBatchActive();
     }
 
     private static void Corner(float x, float y, float ox, float oy, float cos, float sin, float radius)
@@ -148,6 +142,13 @@ internal sealed class ShapeShader : IDisposable
 
     public void Dispose()
     {
-        if (Valid) RL.UnloadShader(shader);
+        Unload(colour);
+        Unload(picture);
+        Unload(blurred);
+    }
+
+    private static void Unload(Shader shader)
+    {
+        if (CompiledShader.IsOurs(shader)) RL.UnloadShader(shader);
     }
 }

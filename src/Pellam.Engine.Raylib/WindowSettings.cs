@@ -106,7 +106,7 @@ public sealed class WindowSettings
     public string Format()
     {
         var s = new StringBuilder();
-        s.Append("# Pellam's window at the last exit: size and place in pixels (origin top-left), and full screen.\n");
+        s.Append("# The game's window at the last exit: size and place in pixels (origin top-left), and full screen.\n");
         s.Append("# Delete this file to start with the default window.\n");
         s.Append("width=").Append(Width.ToString(CultureInfo.InvariantCulture)).Append('\n');
         s.Append("height=").Append(Height.ToString(CultureInfo.InvariantCulture)).Append('\n');

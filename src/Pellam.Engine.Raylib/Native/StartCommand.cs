@@ -23,7 +23,7 @@ public static class StartCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        return Quote(Environment.ProcessPath ?? "Pellam");
+        return Quote(Environment.ProcessPath ?? AppDomain.CurrentDomain.FriendlyName);
     }
 
     /// <summary>
@@ -32,7 +32,7 @@ public static class StartCommand
     /// </summary>
     public static string FromArguments(IReadOnlyList<string> argv)
     {
-        if (argv.Count == 0) return "Pellam";
+        if (argv.Count == 0) return Quote(AppDomain.CurrentDomain.FriendlyName);
         var first = Quote(argv[0]);
         var name = Path.GetFileNameWithoutExtension(argv[0]);
         if (!string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase)) return first;

@@ -11,12 +11,16 @@ public sealed class ApplicationState
 
     internal ApplicationState(WorldOptions options)
     {
+        Game = options.Game;
         PersistentDataPath = TrimSeparator(options.PersistentDataPath);
         Platform = options.Platform;
         SystemLanguage = ParseLanguage(options.Language) ?? LanguageOf(CultureInfo.CurrentUICulture);
         launchBrowser = options.LaunchBrowser;
         SavingDisabled = options.SavingDisabled;
     }
+
+    /// <summary>The game that runs: its name, window title and data folder's name.</summary>
+    public Hosting.GameDescription Game { get; }
 
     /// <summary>The private storage folder, without a trailing separator.</summary>
     public string PersistentDataPath { get; }

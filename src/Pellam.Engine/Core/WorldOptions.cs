@@ -1,8 +1,15 @@
+using Pellam.Engine.Hosting;
+
 namespace Pellam.Engine;
 
-/// <summary>What a world is started with: sizes, folders, platform and language, seed.</summary>
+/// <summary>What a world is started with: the game it runs, sizes, folders, platform and language, seed.</summary>
 public sealed class WorldOptions
 {
+    private string? persistentDataPath;
+
+    /// <summary>The game's name, window title and data folder's name.</summary>
+    public GameDescription Game { get; set; } = GameDescription.Unnamed;
+
     public int Width { get; set; } = 720;
     public int Height { get; set; } = 1280;
 
@@ -14,8 +21,12 @@ public sealed class WorldOptions
     /// <summary>Folder of the game's content; by default "Resources" beside the executable (see <see cref="DefaultResourcesRoot"/>).</summary>
     public string ResourcesRoot { get; set; } = DefaultResourcesRoot(AppContext.BaseDirectory);
 
-    /// <summary>The app's private storage (preferences, log); by default the user's data folder.</summary>
-    public string PersistentDataPath { get; set; } = DefaultDataPath();
+    /// <summary>The app's private storage (preferences, log); by default the game's folder in the user's data folder.</summary>
+    public string PersistentDataPath
+    {
+        get => persistentDataPath ?? DefaultDataPath(Game.DataFolderName);
+        set => persistentDataPath = value;
+    }
 
     public RuntimePlatform Platform { get; set; } = DesktopPlatform();
 
@@ -57,8 +68,8 @@ public sealed class WorldOptions
         return beside;
     }
 
-    /// <summary>XDG data home on Linux, Application Support on macOS, roaming AppData on Windows.</summary>
-    public static string DefaultDataPath()
+    /// <summary>The folder of that name in the XDG data home on Linux, Application Support on macOS, roaming AppData on Windows.</summary>
+    public static string DefaultDataPath(string folderName)
     {
         string baseDir;
         if (OperatingSystem.IsWindows())
@@ -72,6 +83,6 @@ public sealed class WorldOptions
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
-        return Path.Combine(baseDir, "Pellam");
+        return Path.Combine(baseDir, folderName);
     }
 }

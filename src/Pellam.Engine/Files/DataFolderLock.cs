@@ -4,14 +4,12 @@ using Microsoft.Win32.SafeHandles;
 namespace Pellam.Engine;
 
 /// <summary>
-/// One writer per data folder: a lock on "pellam.lock" in the folder, held for as long as the game runs and let go
+/// One writer per data folder: a lock on a file of the game's in the folder, held for as long as the game runs and let go
 /// by the system when the process ends, however it ends. A second copy of the game on the same folder does not get
 /// it and runs without saving, so two copies never write the same files.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "pellam.lock";
-
     private FileStream? stream;
 
     private DataFolderLock(string path, FileStream stream)
@@ -26,11 +24,11 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder's lock (making the folder and the lock file when needed); null when another copy holds it
     /// (<paramref name="heldElsewhere"/> true) or the lock cannot be taken at all (the reason in <paramref name="problem"/>).
     /// </summary>
-    public static DataFolderLock? TryAcquire(string folder, out bool heldElsewhere, out string? problem)
+    public static DataFolderLock? TryAcquire(string folder, string fileName, out bool heldElsewhere, out string? problem)
     {
         heldElsewhere = false;
         problem = null;
-        var path = System.IO.Path.Combine(folder, FileName);
+        var path = System.IO.Path.Combine(folder, fileName);
         try
         {
             Directory.CreateDirectory(folder);

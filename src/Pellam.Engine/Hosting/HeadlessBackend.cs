@@ -61,11 +61,17 @@ public sealed class HeadlessBackend : IBackend, Automation.IWindowControl
         while (pendingInput.Count > 0) pendingInput.Dequeue()(input);
     }
 
+    public Action<GameWorld>? BeforePresent { get; set; }
+
     public void Render(GameWorld world)
     {
         FramesRendered++;
         RenderHook?.Invoke(world);
+        BeforePresent?.Invoke(world);
     }
+
+    /// <summary>Nothing is shown without a window.</summary>
+    public bool PresentBackground(Color color) => false;
 
     public void Dispose() { }
 }

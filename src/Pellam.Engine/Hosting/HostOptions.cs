@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Pellam.Engine.Hosting;
 
 /// <summary>How the game is started: the command line, parsed and checked.</summary>
@@ -21,20 +19,10 @@ public sealed class HostOptions
     public string? ScriptFile { get; set; }
     public string? SoundLogFile { get; set; }
 
-    /// <summary>The game's category key for a match started directly in the game room.</summary>
-    public string? Category { get; set; }
-
-    /// <summary>Rounds of a match started directly (both teams together).</summary>
-    public int? Rounds { get; set; }
-
-    /// <summary>Seconds of every round, instead of the game room's own setting.</summary>
-    public float? RoundLength { get; set; }
     public string? StatsFile { get; set; }
     /// <summary>Whether the game's information lines are printed on the terminal too (they are always in the log file).</summary>
     public bool Verbose { get; set; }
 
-    /// <summary>Serve the companion page for the explainer's phone in this run, whatever the options panel says.</summary>
-    public bool Companion { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
@@ -44,46 +32,31 @@ public sealed class HostOptions
     public int EffectiveWidth => Width ?? (Headless ? 720 : 450);
     public int EffectiveHeight => Height ?? (Headless ? 1280 : 800);
 
-    /// <summary>The options, one line each, for --help.</summary>
-    public static readonly (string Option, string Help)[] Table =
-    [
-        ("--headless", "run without a window (fixed time step, no audio device)"),
-        ("--size WxH", "window or screen size in pixels (default: the last window, else 450x800 times the screen scale; 720x1280 headless)"),
-        ("--fixed-dt S", "advance the game clock by S seconds every frame"),
-        ("--quit-after S", "quit after S seconds of game time"),
-        ("--data-dir DIR", "folder for preferences and the log (default: the user's data folder)"),
-        ("--resources DIR", "load the game's content from DIR instead of Resources beside the program"),
-        ("--log-file FILE", "write the log to FILE (one line per message: level, a tab, text)"),
-        ("--seed N", "seed of the random generator"),
-        ("--platform NAME", "pretend to be android, ios or desktop"),
-        ("--language NAME", "language of the device, such as Polish or English"),
-        ("--safe-area-top PX", "pixels at the top taken by a notch"),
-        ("--scene NAME", "start in this scene instead of the start-up scene"),
-        ("--script FILE", "run an automation script (see README)"),
-        ("--sound-log FILE", "write one line per sound started: game time, a tab, the clip name"),
-        ("--category NAME", "with --scene GameRoom: play this category (its key, such as Zwierzeta)"),
-        ("--rounds N", "with --scene GameRoom: rounds of the match, both teams together (1 to 20)"),
-        ("--round-length S", "seconds of every round"),
-        ("--companion", "serve the companion page for the explainer's phone (on the local network)"),
-        ("--stats FILE", "at exit, write frame times, allocations and start-up times as JSON"),
-        ("--verbose", "print the game's information lines on the terminal too (they are always in the log file)"),
-        ("--version", "print the version and exit"),
-        ("--help", "print this help and exit"),
-    ];
+    /// <summary>The engine's options, one line each, as --help lists them (before the game's own).</summary>
+    public static IReadOnlyList<(string Option, string Help)> Table { get; } = ListOf(new HostOptions().EngineOptions());
 
-    public static string Usage(string program)
+    /// <summary>The help: the usage line, the engine's options, then the game's under their own heading.</summary>
+    public static string Usage(string program, OptionRegistry? game = null)
     {
         var w = new StringWriter();
         w.WriteLine("Usage: " + program + " [options]");
-        w.WriteLine("Options:");
-        foreach (var (option, help) in Table) w.WriteLine("  " + option.PadRight(20) + help);
+        new HostOptions().EngineOptions().WriteHelp(w);
+        game?.WriteHelp(w);
         return w.ToString();
     }
 
-    /// <summary>Parses the command line; a bad option or value throws <see cref="OptionException"/> naming it.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses the command line: the engine's options and the game's (<paramref name="game"/>, whose readers keep
+    /// what they read). A bad option or value throws <see cref="OptionException"/> naming it.
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, OptionRegistry? game = null)
     {
         var o = new HostOptions();
+        var engine = o.EngineOptions();
+        if (game is not null)
+            foreach (var option in game.Options)
+                if (engine.Find(option.Name) is not null)
+                    throw new ArgumentException("The game's option " + option.Name + " is one of the engine's", nameof(game));
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -94,79 +67,64 @@ public sealed class HostOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            string Value()
+            var option = engine.Find(arg) ?? game?.Find(arg) ?? throw new OptionException(arg, "is not an option");
+            if (!option.TakesValue)
             {
-                if (inline is not null) return inline;
+                if (inline is not null) throw new OptionException(arg, "takes no value");
+                option.Read(null);
+                continue;
+            }
+            if (inline is null)
+            {
                 if (i + 1 >= args.Count) throw new OptionException(arg, "needs a value");
-                return args[++i];
+                inline = args[++i];
             }
-            switch (arg)
-            {
-                case "--headless": NoValue(arg, inline); o.Headless = true; break;
-                case "--help": case "-h": NoValue(arg, inline); o.ShowHelp = true; break;
-                case "--version": NoValue(arg, inline); o.ShowVersion = true; break;
-                case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
-                case "--companion": NoValue(arg, inline); o.Companion = true; break;
-                case "--size":
-                    var (askedWidth, askedHeight) = ParseSize(arg, Value());
-                    (o.Width, o.Height) = WindowLimits.Raise(askedWidth, askedHeight);
-                    if (o.Width != askedWidth || o.Height != askedHeight) o.SizeRaisedFrom = askedWidth + "x" + askedHeight;
-                    break;
-                case "--fixed-dt": o.FixedDeltaTime = ParseSeconds(arg, Value(), allowZero: false, max: 1f); break;
-                case "--quit-after": o.QuitAfter = ParseSeconds(arg, Value(), allowZero: true, max: 1e7f); break;
-                case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
-                case "--resources": o.ResourcesDir = NonEmpty(arg, Value()); break;
-                case "--log-file": o.LogFile = NonEmpty(arg, Value()); break;
-                case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue); break;
-                case "--platform": o.Platform = ParsePlatform(arg, Value()); break;
-                case "--language": o.Language = ParseLanguage(arg, Value()); break;
-                case "--safe-area-top": o.SafeAreaTop = ParseInt(arg, Value(), 0, 10000); break;
-                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
-                case "--script": o.ScriptFile = NonEmpty(arg, Value()); break;
-                case "--sound-log": o.SoundLogFile = NonEmpty(arg, Value()); break;
-                case "--category": o.Category = NonEmpty(arg, Value()); break;
-                case "--rounds": o.Rounds = ParseInt(arg, Value(), 1, 20); break;
-                case "--round-length": o.RoundLength = ParseSeconds(arg, Value(), allowZero: false, max: 3600f); break;
-                case "--stats": o.StatsFile = NonEmpty(arg, Value()); break;
-                default: throw new OptionException(arg, "is not an option");
-            }
+            option.Read(inline);
         }
         if (o.Height is { } h && o.SafeAreaTop >= h) throw new OptionException("--safe-area-top", "must be smaller than the height");
         return o;
     }
 
-    private static void NoValue(string arg, string? inline)
+    /// <summary>The engine's options, each reading into this instance.</summary>
+    private OptionRegistry EngineOptions() => new OptionRegistry("Options:")
+        .AddSwitch("--headless", "run without a window (fixed time step, no audio device)", () => Headless = true)
+        .AddValue("--size", "WxH", "window or screen size in pixels (default: the last window, else 450x800 times the screen scale; 720x1280 headless)", ReadSize)
+        .AddValue("--fixed-dt", "S", "advance the game clock by S seconds every frame",
+            v => FixedDeltaTime = OptionValues.Seconds("--fixed-dt", v, allowZero: false, max: 1f))
+        .AddValue("--quit-after", "S", "quit after S seconds of game time",
+            v => QuitAfter = OptionValues.Seconds("--quit-after", v, allowZero: true, max: 1e7f))
+        .AddValue("--data-dir", "DIR", "folder for preferences and the log (default: the user's data folder)",
+            v => DataDir = OptionValues.NonEmpty("--data-dir", v))
+        .AddValue("--resources", "DIR", "load the game's content from DIR instead of Resources beside the program",
+            v => ResourcesDir = OptionValues.NonEmpty("--resources", v))
+        .AddValue("--log-file", "FILE", "write the log to FILE (one line per message: level, a tab, text)",
+            v => LogFile = OptionValues.NonEmpty("--log-file", v))
+        .AddValue("--seed", "N", "seed of the random generator", v => Seed = OptionValues.WholeNumber("--seed", v, int.MinValue, int.MaxValue))
+        .AddValue("--platform", "NAME", "pretend to be android, ios or desktop", v => Platform = ParsePlatform("--platform", v))
+        .AddValue("--language", "NAME", "language of the device, such as Polish or English", v => Language = ParseLanguage("--language", v))
+        .AddValue("--safe-area-top", "PX", "pixels at the top taken by a notch", v => SafeAreaTop = OptionValues.WholeNumber("--safe-area-top", v, 0, 10000))
+        .AddValue("--scene", "NAME", "start in this scene instead of the start-up scene", v => Scene = OptionValues.NonEmpty("--scene", v))
+        .AddValue("--script", "FILE", "run an automation script (see README)", v => ScriptFile = OptionValues.NonEmpty("--script", v))
+        .AddValue("--sound-log", "FILE", "write one line per sound started: game time, a tab, the clip name",
+            v => SoundLogFile = OptionValues.NonEmpty("--sound-log", v))
+        .AddValue("--stats", "FILE", "at exit, write frame times, allocations and start-up times as JSON",
+            v => StatsFile = OptionValues.NonEmpty("--stats", v))
+        .AddSwitch("--verbose", "print the game's information lines on the terminal too (they are always in the log file)", () => Verbose = true)
+        .AddSwitch("--version", "print the version and exit", () => ShowVersion = true)
+        .Add(CommandLineOption.Switch("--help", "print this help and exit", () => ShowHelp = true, shortName: "-h"));
+
+    private void ReadSize(string value)
     {
-        if (inline is not null) throw new OptionException(arg, "takes no value");
+        var (askedWidth, askedHeight) = OptionValues.Size("--size", value);
+        (Width, Height) = WindowLimits.Raise(askedWidth, askedHeight);
+        if (Width != askedWidth || Height != askedHeight) SizeRaisedFrom = askedWidth + "x" + askedHeight;
     }
 
-    private static string NonEmpty(string arg, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new OptionException(arg, "needs a value") : value;
-
-    private static (int, int) ParseSize(string arg, string value)
+    private static (string, string)[] ListOf(OptionRegistry registry)
     {
-        var parts = value.ToLowerInvariant().Split('x');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w < 64 || h < 64 || w > 16384 || h > 16384)
-            throw new OptionException(arg, "wants WIDTHxHEIGHT between 64 and 16384, got \"" + value + "\"");
-        return (w, h);
-    }
-
-    private static float ParseSeconds(string arg, string value, bool allowZero, float max)
-    {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)
-            || s < 0 || (!allowZero && s == 0) || s > max)
-            throw new OptionException(arg, "wants a number of seconds" + (allowZero ? "" : " above 0") + " up to " + max.ToString(CultureInfo.InvariantCulture) + ", got \"" + value + "\"");
-        return s;
-    }
-
-    private static int ParseInt(string arg, string value, int min, int max)
-    {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-            throw new OptionException(arg, "wants a whole number from " + min + " to " + max + ", got \"" + value + "\"");
-        return n;
+        var list = new (string, string)[registry.Options.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = (registry.Options[i].Synopsis, registry.Options[i].Help);
+        return list;
     }
 
     private static RuntimePlatform ParsePlatform(string arg, string value) => value.ToLowerInvariant() switch

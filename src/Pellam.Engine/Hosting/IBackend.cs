@@ -22,4 +22,13 @@ public interface IBackend : IDisposable
 
     /// <summary>Draws the frame and presents it.</summary>
     void Render(GameWorld world);
+
+    /// <summary>Runs when a frame is drawn, just before it is presented (where a frame's drawing time ends).</summary>
+    Action<GameWorld>? BeforePresent { get; set; }
+
+    /// <summary>
+    /// Shows a frame of one colour at once, before the game has drawn its first one (the start-up scene's
+    /// background while that scene is made); false when there is nothing to show it on.
+    /// </summary>
+    bool PresentBackground(Color color);
 }

@@ -16,6 +16,12 @@ public static class GameLauncher
     /// <summary>The log in the data folder, and the one a second copy of the game on the same folder writes.</summary>
     public const string LogName = "pellam.log", SecondCopyLogName = "pellam-second-copy.log";
 
+    /// <summary>The file in the data folder that only one running copy of the game holds.</summary>
+    public const string LockName = "pellam.lock";
+
+    /// <summary>The game as the engine knows it: name, window title, data folder and window icon.</summary>
+    public static GameDescription Description { get; } = new(ProgramName, ProgramName, ProgramName, "Icon.png");
+
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "0";
@@ -24,18 +30,19 @@ public static class GameLauncher
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         HostOptions options;
+        var match = new GameCommandLine();
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args, match.Options);
         }
         catch (OptionException e)
         {
-            return OptionError(stderr, e.Message);
+            return OptionError(stderr, e.Message, match);
         }
         if (options.ShowHelp)
         {
             stdout.WriteLine(ProgramName + " " + Version + " — a party word-guessing game for two teams.");
-            stdout.Write(HostOptions.Usage(ProgramName));
+            stdout.Write(HostOptions.Usage(ProgramName, match.Options));
             return 0;
         }
         if (options.ShowVersion)
@@ -45,8 +52,8 @@ public static class GameLauncher
         }
 
         // Every mistake on the command line is caught before a window opens.
-        if (CheckOptions(options, out var resourcesRoot, out var script) is { } problem)
-            return OptionError(stderr, problem);
+        if (CheckOptions(options, match, out var resourcesRoot, out var script) is { } problem)
+            return OptionError(stderr, problem, match);
         if (script is { IsValid: false })
         {
             foreach (var error in script.Errors) stderr.WriteLine("Error: " + script.Describe(error));
@@ -70,14 +77,15 @@ public static class GameLauncher
         }
 
         // One writer per data folder: a second copy on the same folder runs, but saves nothing and says so.
-        var dataPath = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir) : WorldOptions.DefaultDataPath();
-        using var folderLock = DataFolderLock.TryAcquire(dataPath, out bool heldElsewhere, out var lockProblem);
+        var dataPath = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir) : WorldOptions.DefaultDataPath(Description.DataFolderName);
+        using var folderLock = DataFolderLock.TryAcquire(dataPath, LockName, out bool heldElsewhere, out var lockProblem);
 
         GameHost host;
         try
         {
             host = new GameHost(backend, options, new WorldOptions
             {
+                Game = Description,
                 // The terminal stays quiet: warnings and errors only, the rest is in the log file.
                 LogToConsole = true,
                 ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
@@ -95,11 +103,7 @@ public static class GameLauncher
         {
             var world = host.World;
             // The logo scene starts on its plain background: show that at once, while the game sets itself up.
-            if (backend is RaylibBackend shown && options.Scene is null)
-            {
-                shown.PresentBackground(LoadingScene.Background);
-                host.NoteFramePresented();
-            }
+            if (options.Scene is null && backend.PresentBackground(LoadingScene.Background)) host.NoteFramePresented();
             // The log file first, so that what goes wrong while the game sets itself up is in it too.
             // A second copy keeps its log apart, so that the first copy's log is not replaced.
             var logFile = options.LogFile ?? Path.Combine(world.Application.PersistentDataPath, heldElsewhere ? SecondCopyLogName : LogName);
@@ -113,9 +117,9 @@ public static class GameLauncher
             GameScenes.Register(world);
             var first = options.Scene ?? GameScenes.StartupScene;
             if (!world.Scenes.IsRegistered(first))
-                return OptionError(stderr, "--scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names));
-            if (MatchOverrides.Apply(world, options) is { } matchProblem) return OptionError(stderr, matchProblem);
-            Companion.CompanionService.Of(world).ApplyOptions(options.Companion);
+                return OptionError(stderr, "--scene \"" + first + "\" is not a scene; scenes: " + string.Join(", ", world.Scenes.Names), match);
+            if (MatchOverrides.Apply(world, match) is { } matchProblem) return OptionError(stderr, matchProblem, match);
+            Companion.CompanionService.Of(world).ApplyOptions(match.Companion);
             world.Log.Info(ProgramName + " " + Version + " on " + world.Application.Platform + ", " + backend.Name);
             SoundLogWriter? soundLog = null;
             if (options.SoundLogFile is { } soundFile)
@@ -126,7 +130,7 @@ public static class GameLauncher
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    return OptionError(stderr, "--sound-log cannot write " + soundFile + ": " + e.Message);
+                    return OptionError(stderr, "--sound-log cannot write " + soundFile + ": " + e.Message, match);
                 }
             }
             FrameStats? stats = null;
@@ -134,7 +138,7 @@ public static class GameLauncher
             {
                 stats = new FrameStats();
                 host.AddHook(stats);
-                if (backend is RaylibBackend window) window.BeforePresent = _ => stats.MarkDrawn();
+                backend.BeforePresent = _ => stats.MarkDrawn();
             }
             using (soundLog)
             {
@@ -162,10 +166,10 @@ public static class GameLauncher
     }
 
     /// <summary>A bad option: its error, the usage, and exit code 2.</summary>
-    private static int OptionError(TextWriter stderr, string message)
+    private static int OptionError(TextWriter stderr, string message, GameCommandLine match)
     {
         stderr.WriteLine("Error: " + message);
-        stderr.Write(HostOptions.Usage(ProgramName));
+        stderr.Write(HostOptions.Usage(ProgramName, match.Options));
         return 2;
     }
 
@@ -174,7 +178,7 @@ public static class GameLauncher
     /// file or a scene that is not there, match settings without the game room, a file that cannot be written.
     /// The script is read here; whether its lines are valid is the caller's to report (nothing is written then).
     /// </summary>
-    private static string? CheckOptions(HostOptions options, out string? resourcesRoot, out AutomationScript? script)
+    private static string? CheckOptions(HostOptions options, GameCommandLine match, out string? resourcesRoot, out AutomationScript? script)
     {
         resourcesRoot = null;
         script = null;
@@ -188,8 +192,8 @@ public static class GameLauncher
             return "--scene \"" + scene + "\" is not a scene; scenes: " + string.Join(", ", GameScenes.Names);
         if (options.Scene != GameRoomScene.Name)
         {
-            if (options.Category is not null) return "--category needs --scene " + GameRoomScene.Name;
-            if (options.Rounds is not null) return "--rounds needs --scene " + GameRoomScene.Name;
+            if (match.Category is not null) return "--category needs --scene " + GameRoomScene.Name;
+            if (match.Rounds is not null) return "--rounds needs --scene " + GameRoomScene.Name;
         }
         if (options.ScriptFile is { } scriptFile)
         {

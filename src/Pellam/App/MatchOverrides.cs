@@ -1,7 +1,6 @@
 using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
-using Pellam.Engine.Hosting;
 
 namespace Pellam.App;
 
@@ -16,7 +15,7 @@ public sealed class MatchOverrides
     public static MatchOverrides? Of(GameWorld world) => world.Services.Get<MatchOverrides>();
 
     /// <summary>Applies the options to the session; returns an error line for an unknown category, else null.</summary>
-    public static string? Apply(GameWorld world, HostOptions options)
+    public static string? Apply(GameWorld world, GameCommandLine options)
     {
         world.Services.Set(new MatchOverrides { RoundLength = options.RoundLength });
         if (options.Category is null && options.Rounds is null) return null;

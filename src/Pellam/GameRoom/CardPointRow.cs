@@ -17,9 +17,8 @@ public static class CardPointRow
     public const float MaxSpacing = 10f;
     public const float MinSpacing = 2f;
 
-    public static void Register(GameWorld world) => world.Templates.Register(PointTemplatePath, BuildPoint);
-
-    private static void BuildPoint(GameObject root)
+    /// <summary>The point icon, built under its row.</summary>
+    public static void BuildPoint(GameObject root)
     {
         root.Name = "CardPoint";
         // Built already under its row: the icon takes the row's point width, so the row's spacing sums hold.

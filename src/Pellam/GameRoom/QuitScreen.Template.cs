@@ -14,8 +14,6 @@ public static class QuitScreenTemplate
 {
     public const int SortingOrder = 30;
 
-    public static void Register(GameWorld world) => world.Templates.Register(QuitScreenController.TemplatePath, Build);
-
     public static void Build(GameObject root)
     {
         UiFactory.MakeCanvas(root, SortingOrder);

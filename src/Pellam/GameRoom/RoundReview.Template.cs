@@ -24,8 +24,6 @@ public static class RoundReviewTemplate
     private const float ListTop = 236f;
     private const float ListBottom = 196f;
 
-    public static void Register(GameWorld world) => world.Templates.Register(RoundReviewController.TemplatePath, Build);
-
     public static void Build(GameObject root)
     {
         UiFactory.MakeCanvas(root, SortingOrder);

@@ -13,8 +13,6 @@ public static class QuitConfirmTemplate
 {
     public static readonly Vector2 CardSize = new(560, 330);
 
-    public static void Register(GameWorld world) => world.Templates.Register(QuitConfirmController.TemplatePath, Build);
-
     public static void Build(GameObject root)
     {
         var question = root.AddComponent<QuitConfirmController>();

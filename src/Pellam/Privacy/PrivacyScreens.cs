@@ -2,21 +2,12 @@ using Pellam.Engine;
 
 namespace Pellam.Privacy;
 
-/// <summary>The resource paths of the privacy screens, and opening one at the top level of the scene.</summary>
+/// <summary>The resource paths of the privacy screens (registered in the game's template table), and opening one at the top level of the scene.</summary>
 public static class PrivacyScreens
 {
     public const string ConsentPanelPath = "RODO/RODO_Info";
     public const string PrivacyMenuPath = "RODO/RODO_Privacy_Menu";
     public const string WithdrawalConfirmationPath = "RODO/RODO_CancelConsent_Sucessfully";
-
-    /// <summary>Registers the privacy screens' templates with a game.</summary>
-    public static void Register(GameWorld world)
-    {
-        world.Templates.Register(PrivacyPolicyPanel.TemplatePath, PrivacyPolicyPanelTemplate.Build);
-        world.Templates.Register(ConsentPanelPath, RODOInfoPanelTemplate.Build);
-        world.Templates.Register(PrivacyMenuPath, RODOPrivacyMenuTemplate.Build);
-        world.Templates.Register(WithdrawalConfirmationPath, RODOCancelConsentSucessfullyTemplate.Build);
-    }
 
     /// <summary>Loads the template and instantiates it with no parent; null (and an error logged) when it is missing.</summary>
     public static GameObject? Open(string path)

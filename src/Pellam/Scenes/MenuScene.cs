@@ -41,7 +41,6 @@ public static class MenuScene
     {
         // Categories are read by a loader the world learns here, on the main thread, before any background work.
         CategoryFile.EnsureRegistered(world);
-        MenuTemplates.Register(world);
         world.Scenes.Register(Name, Build, Prepare);
     }
 

@@ -136,7 +136,7 @@ public class AudioClipTests
         folder.Write("Sounds/snd_a.ogg", OggFixture.Bytes);
         folder.Write("Sounds/snd_broken.wav", "this is certainly no sound file"u8.ToArray());
         folder.Write("Sounds/readme.txt", "not a sound"u8.ToArray());
-        t.World.Resources.SetRoot(folder.Root);
+        t.World.Resources.SetRoot(folder.Path);
 
         var b = Resources.Load<AudioClip>("Sounds/snd_b");
         Assert.NotNull(b);

@@ -41,6 +41,10 @@ public class WindowMixTests
 
         public void RequestScreenshot(string path) => pendingShot = path;
 
+        public Action<GameWorld>? BeforePresent { get; set; }
+
+        public bool PresentBackground(Color color) => false;
+
         public void Dispose() { }
     }
 

@@ -78,4 +78,85 @@ public class HostOptionsTests
         var usage = HostOptions.Usage("Pellam");
         foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", usage, StringComparison.Ordinal);
     }
+
+    /// <summary>A game's options as a game registers them: a value, a number and a switch.</summary>
+    private sealed class GameSide
+    {
+        public string? Deck;
+        public int? Lives;
+        public bool Music;
+
+        public GameSide() => Options = new OptionRegistry("Game options:")
+            .AddValue("--deck", "NAME", "play this deck", v => Deck = OptionValues.NonEmpty("--deck", v))
+            .AddValue("--lives", "N", "lives of a player (1 to 9)", v => Lives = OptionValues.WholeNumber("--lives", v, 1, 9))
+            .AddSwitch("--music", "play music", () => Music = true);
+
+        public OptionRegistry Options { get; }
+    }
+
+    [Fact]
+    public void A_games_options_are_read_beside_the_engines_in_any_order_and_spelling()
+    {
+        var game = new GameSide();
+        var o = HostOptions.Parse(["--lives=3", "--headless", "--deck", "birds", "--music", "--seed", "5"], game.Options);
+        Assert.True(o.Headless);
+        Assert.Equal(5, o.Seed);
+        Assert.Equal(("birds", 3, true), (game.Deck, game.Lives, game.Music));
+    }
+
+    [Theory]
+    [InlineData("--lives 0", "--lives", "--lives wants a whole number from 1 to 9, got \"0\"")]
+    [InlineData("--lives", "--lives", "--lives needs a value")]
+    [InlineData("--deck= ", "--deck", "--deck needs a value")]
+    [InlineData("--music=yes", "--music", "--music takes no value")]
+    [InlineData("--volume 3", "--volume", "--volume is not an option")]
+    [InlineData("--frobnicate", "--frobnicate", "--frobnicate is not an option")]
+    [InlineData("--seed x", "--seed", "--seed wants a whole number from -2147483648 to 2147483647, got \"x\"")]
+    public void A_games_bad_option_is_reported_as_the_engines_are(string line, string option, string message)
+    {
+        var e = Assert.Throws<OptionException>(() => HostOptions.Parse(line.Split(' '), new GameSide().Options));
+        Assert.Equal(option, e.Option);
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Without_the_game_its_options_are_unknown()
+    {
+        Assert.Equal("--deck is not an option", Assert.Throws<OptionException>(() => HostOptions.Parse(["--deck", "birds"])).Message);
+    }
+
+    [Fact]
+    public void The_help_has_the_engines_options_then_the_games_under_their_heading()
+    {
+        var lines = HostOptions.Usage("Birds", new GameSide().Options).Split(Environment.NewLine);
+        Assert.Equal("Usage: Birds [options]", lines[0]);
+        Assert.Equal("Options:", lines[1]);
+        Assert.StartsWith("  --headless ", lines[2], StringComparison.Ordinal);
+        int heading = Array.IndexOf(lines, "Game options:");
+        Assert.Equal(2 + HostOptions.Table.Count, heading);
+        Assert.Equal("  --deck NAME         play this deck", lines[heading + 1]);
+        Assert.StartsWith("  --lives N ", lines[heading + 2], StringComparison.Ordinal);
+        Assert.Equal("  --music             play music", lines[heading + 3]);
+    }
+
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--deck")]
+    public void A_name_registered_twice_is_refused(string name)
+    {
+        var game = new GameSide();
+        if (name == "--deck") Assert.Throws<ArgumentException>(() => game.Options.AddSwitch(name, "again", () => { }));
+        else
+        {
+            game.Options.AddSwitch(name, "the engine's already", () => { });
+            Assert.Throws<ArgumentException>(() => HostOptions.Parse([], game.Options));
+        }
+    }
+
+    [Fact]
+    public void The_short_help_switch_still_works()
+    {
+        Assert.True(HostOptions.Parse(["-h"]).ShowHelp);
+        Assert.True(HostOptions.Parse(["--help"]).ShowHelp);
+    }
 }

@@ -31,7 +31,7 @@ public class DemoSceneTests
         Assert.Equal(20, texts); // three lines of letters, the button, the slider value, twelve list items, three pages
         Assert.Equal(2, runner.CurrentLine);
 
-        long allocated = Support.AllocationMeter.Measure(() => host.RunFrames(300));
+        long allocated = AllocationMeter.Measure(() => host.RunFrames(300));
 
         Assert.Equal(0, allocated);
         Assert.False(host.ShouldStop);

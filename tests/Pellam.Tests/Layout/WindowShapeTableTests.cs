@@ -155,7 +155,7 @@ public sealed class WindowShapeTableTests
 
     private static void RoundStart(MenuGame g)
     {
-        MatchOverrides.Apply(g.World, new HostOptions { RoundLength = 5f });
+        MatchOverrides.Apply(g.World, new GameCommandLine { RoundLength = 5f });
         g.World.Scenes.Load("GameRoom");
         g.Frame(2);
         WaitFor(g, "RoundStartScreen");

@@ -22,7 +22,7 @@ public sealed class MenuGame : IDisposable
     public MenuGame(RuntimePlatform? platform = null, string? contentDir = null, int width = 720, int height = 1280, int safeTop = 0,
         bool consented = true, float step = Step, string? dataDir = null, string? language = null)
     {
-        Host = new TestHost(platform, language: language, contentDir: contentDir, dt: step, dataDir: dataDir);
+        Host = new TestHost(platform: platform, language: language, contentDir: contentDir, dt: step, dataDir: dataDir);
         Host.Backend.Resize(width, height, safeTop);
         World.Screen.SetSize(width, height, safeTop);
         GameFonts.InstallDefault();

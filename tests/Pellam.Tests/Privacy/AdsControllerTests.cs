@@ -10,7 +10,7 @@ public sealed class AdsControllerTests
 {
     private static (TestHost Host, RecordingBinding Sdk, AdsController Ads) Start(RuntimePlatform? platform = null)
     {
-        var host = new TestHost(platform);
+        var host = new TestHost(platform: platform);
         var sdk = RecordingBinding.Install();
         return (host, sdk, AdsController.instance!);
     }

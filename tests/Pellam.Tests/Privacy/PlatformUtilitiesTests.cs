@@ -17,7 +17,7 @@ public sealed class PlatformUtilitiesTests
     [InlineData(34, -1, false)]
     public void The_sdk_may_use_the_location_below_API_23_always_and_from_it_on_only_with_the_permission(int apiLevel, int answer, bool geo)
     {
-        using var host = new TestHost(RuntimePlatform.Android);
+        using var host = new TestHost(platform: RuntimePlatform.Android);
         var android = new FakeJavaBridge { ApiLevel = apiLevel, PermissionAnswer = answer };
         PlatformUtilities.UseJavaBridge(android);
         var sdk = RecordingBinding.Install();
@@ -35,7 +35,7 @@ public sealed class PlatformUtilitiesTests
     [InlineData(RuntimePlatform.IPhonePlayer)]
     public void Off_Android_the_null_answers_stand_even_with_a_bridge(RuntimePlatform platform)
     {
-        using var host = new TestHost(platform);
+        using var host = new TestHost(platform: platform);
         var android = new FakeJavaBridge { ApiLevel = 22 };
         PlatformUtilities.UseJavaBridge(android);
 
@@ -47,7 +47,7 @@ public sealed class PlatformUtilitiesTests
     [Fact]
     public void Android_without_a_bridge_answers_no_and_says_why()
     {
-        using var host = new TestHost(RuntimePlatform.Android);
+        using var host = new TestHost(platform: RuntimePlatform.Android);
 
         Assert.False(PlatformUtilities.IsLocationPermissionGranted());
         Assert.IsType<NullPlatformUtilities>(PlatformUtilities.Current);
@@ -57,7 +57,7 @@ public sealed class PlatformUtilitiesTests
     [Fact]
     public void A_failing_or_missing_activity_counts_as_no_permission_and_is_logged()
     {
-        using var host = new TestHost(RuntimePlatform.Android);
+        using var host = new TestHost(platform: RuntimePlatform.Android);
         var failing = new AndroidUtilities(new FakeJavaBridge { Failure = new InvalidOperationException("JNI is down") });
         var noActivity = new AndroidUtilities(new FakeJavaBridge { ApiLevel = 30, HasActivity = false });
 

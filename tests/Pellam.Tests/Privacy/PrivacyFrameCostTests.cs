@@ -20,7 +20,7 @@ public sealed class PrivacyFrameCostTests
         game.Seconds(2f);
         Assert.True(game.IsOpen(screen));
 
-        long allocated = Support.AllocationMeter.Measure(() => game.Frame(300));
+        long allocated = AllocationMeter.Measure(() => game.Frame(300));
 
         Assert.Equal(0, allocated);
     }

@@ -19,7 +19,7 @@ public sealed class PrivacyGame : IDisposable
 
     public PrivacyGame(string? dataDir = null, RuntimePlatform? platform = null)
     {
-        Host = new TestHost(platform, dataDir: dataDir, dt: Step);
+        Host = new TestHost(platform: platform, dataDir: dataDir, dt: Step);
         GameFonts.InstallDefault();
         GameScenes.Register(World);
     }

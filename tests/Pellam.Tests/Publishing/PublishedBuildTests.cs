@@ -1,3 +1,4 @@
+using Pellam.App;
 using Pellam.Engine.Hosting;
 using Pellam.Scenes;
 using Pellam.Tests.Rendering;
@@ -49,6 +50,7 @@ public class PublishedBuildTests(PublishedGame published)
         var help = game.Run(["--help"]);
         Assert.Equal(0, help.ExitCode);
         foreach (var (option, _) in HostOptions.Table) Assert.Contains("  " + option + " ", help.Stdout, StringComparison.Ordinal);
+        foreach (var option in new GameCommandLine().Options.Options) Assert.Contains("  " + option.Synopsis + " ", help.Stdout, StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -1,3 +1,4 @@
+using Pellam.App;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
 using Pellam.Scenes;
@@ -27,7 +28,7 @@ public class ScreenshotListTests
             Assert.True(host.World.Scenes.IsRegistered(scene), picture + ": \"" + scene + "\" is not a scene");
             var script = AutomationScript.Parse(string.Join('\n', Array.ConvertAll(steps.Split(';'), s => s.Trim())) + "\nscreenshot x.png\nquit");
             Assert.True(script.IsValid, picture + ": " + string.Join("; ", script.Errors));
-            if (fields.Length == 4) HostOptions.Parse(fields[3].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            if (fields.Length == 4) HostOptions.Parse(fields[3].Split(' ', StringSplitOptions.RemoveEmptyEntries), new GameCommandLine().Options);
             Assert.Contains("docs/" + picture, readme, StringComparison.Ordinal);
             pictures++;
         }

@@ -11,7 +11,7 @@ namespace Pellam.Tests.Reliability;
 /// </summary>
 public sealed class BackRegistrationTests : IDisposable
 {
-    private readonly TestHost host = new(RuntimePlatform.Android);
+    private readonly TestHost host = new(platform: RuntimePlatform.Android);
     private readonly List<string> journal = new();
 
     public void Dispose() => host.Dispose();

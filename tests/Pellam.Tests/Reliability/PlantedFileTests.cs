@@ -67,7 +67,7 @@ public sealed class PlantedFileTests
         }
         if (name == "pellam.log" && kind == "link")
             Assert.Null(new FileInfo(Path.Combine(data, "pellam.log")).LinkTarget);
-        if (name == "pellam.lock") Assert.Contains(DataFolderLock.FileName, run.Stderr, StringComparison.Ordinal);
+        if (name == "pellam.lock") Assert.Contains(GameLauncher.LockName, run.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain(Directory.GetFiles(data, "*.tmp"), f => new FileInfo(f).LinkTarget is null);
     }
 

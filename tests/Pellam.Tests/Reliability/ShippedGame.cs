@@ -28,12 +28,12 @@ public sealed class ShippedGame : IDisposable
         if (fromStart)
         {
             // As the game starts: the logo, then the menu, where the player picks the category and the rounds.
-            MatchOverrides.Apply(World, new HostOptions { RoundLength = roundLength });
+            MatchOverrides.Apply(World, new GameCommandLine { RoundLength = roundLength });
             World.Scenes.Load(GameScenes.StartupScene);
             Host.Frame();
             return;
         }
-        var problem = MatchOverrides.Apply(World, new HostOptions { Category = Category, Rounds = rounds, RoundLength = roundLength });
+        var problem = MatchOverrides.Apply(World, new GameCommandLine { Category = Category, Rounds = rounds, RoundLength = roundLength });
         if (problem is not null) throw new InvalidOperationException(problem);
     }
 

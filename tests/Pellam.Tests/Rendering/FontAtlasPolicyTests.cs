@@ -71,4 +71,54 @@ public class FontAtlasPolicyTests
         Assert.True(k.Offsets[k.Pairs - 1] >= 3 * sigma - 2, "reaches " + k.Offsets[k.Pairs - 1]);
         for (int i = 1; i < k.Pairs; i++) Assert.True(k.Offsets[i] > k.Offsets[i - 1] && k.Weights[i] <= k.Weights[i - 1]);
     }
+
+    [Fact]
+    public void Glyphs_are_packed_apart_inside_an_atlas_not_much_larger_than_they_are()
+    {
+        var random = new Random(7);
+        int n = 140, padding = 4;
+        var widths = new int[n];
+        var heights = new int[n];
+        long area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            // A space (nothing to draw) among glyphs of every shape.
+            widths[i] = i == 3 ? 0 : random.Next(8, 180);
+            heights[i] = i == 3 ? 0 : random.Next(20, 230);
+            area += (long)(widths[i] + 2 * padding) * (heights[i] + 2 * padding);
+        }
+        var x = new int[n];
+        var y = new int[n];
+        var (w, h) = GlyphPacking.Pack(widths, heights, padding, x, y);
+
+        for (int i = 0; i < n; i++)
+        {
+            if (widths[i] == 0) continue;
+            Assert.True(x[i] >= padding && y[i] >= padding && x[i] + widths[i] + padding <= w && y[i] + heights[i] + padding <= h, "glyph " + i + " leaves the atlas");
+            for (int j = 0; j < i; j++)
+            {
+                if (widths[j] == 0) continue;
+                bool apart = x[i] + widths[i] + 2 * padding <= x[j] || x[j] + widths[j] + 2 * padding <= x[i]
+                    || y[i] + heights[i] + 2 * padding <= y[j] || y[j] + heights[j] + 2 * padding <= y[i];
+                Assert.True(apart, "glyphs " + i + " and " + j + " come closer than twice the padding");
+            }
+        }
+        Assert.True((long)w * h < area * 3 / 2, w + "x" + h + " for " + area + " pixels of glyphs");
+    }
+
+    [Fact]
+    public void Atlases_start_with_the_games_letters_and_take_the_other_accented_ones_once_a_text_needs_one()
+    {
+        var set = new FontAtlases(Lato(), 1, new LogHub(false));
+        foreach (var c in "AzĄżŁ…„")
+            Assert.True(set.InAtlases(c), c.ToString());
+        Assert.True(set.Covers('é'));
+        Assert.False(set.InAtlases('é'));
+
+        set.Widen();
+        Assert.False(set.InAtlases('é')); // the atlases drawn this frame stay as they are
+        set.ApplyWiden();
+        Assert.True(set.InAtlases('é'));
+        Assert.True(set.InAtlases('ŷ'));
+    }
 }

@@ -6,7 +6,7 @@ namespace Pellam.Tests.Services;
 
 public sealed class BackManagerTests : IDisposable
 {
-    private readonly TestHost host = new(RuntimePlatform.Android);
+    private readonly TestHost host = new(platform: RuntimePlatform.Android);
     private readonly List<string> journal = new();
 
     public void Dispose() => host.Dispose();
@@ -166,7 +166,7 @@ public sealed class BackManagerTests : IDisposable
     [InlineData(RuntimePlatform.IPhonePlayer, false)]
     public void The_key_acts_everywhere_but_on_iOS(RuntimePlatform platform, bool acts)
     {
-        using var device = new TestHost(platform);
+        using var device = new TestHost(platform: platform);
         var seen = new List<string>();
         Back.RegisterObject(BackProbe.Make("Menu", seen));
 

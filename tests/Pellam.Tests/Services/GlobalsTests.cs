@@ -14,7 +14,7 @@ public sealed class GlobalsTests
     [InlineData(RuntimePlatform.LinuxEditor)]
     public void Off_the_phones_there_is_no_other_games_link(RuntimePlatform platform)
     {
-        using var host = new TestHost(platform);
+        using var host = new TestHost(platform: platform);
 
         var globals = Globals.instance;
 
@@ -27,7 +27,7 @@ public sealed class GlobalsTests
     [InlineData(RuntimePlatform.Android, "https://pellam.example/android", false)]
     public void On_a_phone_its_own_link_is_chosen(RuntimePlatform platform, string link, bool ios)
     {
-        using var host = new TestHost(platform);
+        using var host = new TestHost(platform: platform);
         var placed = new GameObject("Settings");
         placed.SetActive(false);
         var globals = placed.AddComponent<Globals>();
@@ -44,7 +44,7 @@ public sealed class GlobalsTests
     [Fact]
     public void The_shipped_links_are_web_addresses_and_both_stores_share_one_page()
     {
-        using var host = new TestHost(RuntimePlatform.Android);
+        using var host = new TestHost(platform: RuntimePlatform.Android);
         var globals = Globals.instance;
 
         Assert.True(ApplicationState.IsWebAddress(globals.privacyPolicyLink, out var privacy) && privacy!.Scheme == "https");

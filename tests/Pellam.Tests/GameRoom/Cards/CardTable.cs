@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
+using Pellam.Scenes;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
@@ -18,7 +19,7 @@ public sealed class CardTable : IDisposable
         Host.Backend.Resize(width, height, safeAreaTop);
         Host.Frame();
         GameFonts.InstallDefault();
-        CardTemplates.Register(World);
+        GameTemplates.Register(World);
         Canvas = new GameObject("GameCanvas");
         UiFactory.MakeCanvas(Canvas, 0, matchWidthOrHeight: 1f);
         Panel = UiFactory.Node("CardToGuessPanel", Canvas.Transform, UiFactory.Center, Vector2.Zero, new Vector2(600f, 780f)).RectTransform;

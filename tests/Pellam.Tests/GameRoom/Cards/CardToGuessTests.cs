@@ -203,6 +203,6 @@ public sealed class CardToGuessTests : IDisposable
         table.Card(word: "KOT", hints: FiveHints);
         table.Frame(30);
 
-        Assert.Equal(0, Support.AllocationMeter.Measure(() => table.Frame(120)));
+        Assert.Equal(0, AllocationMeter.Measure(() => table.Frame(120)));
     }
 }

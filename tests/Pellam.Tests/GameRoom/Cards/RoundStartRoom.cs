@@ -3,6 +3,7 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
 using Pellam.GameRoom;
+using Pellam.Scenes;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
@@ -23,7 +24,7 @@ public sealed class RoundStartRoom : IDisposable
         Host.Backend.Resize(width, height, safeAreaTop);
         Host.Frame();
         GameFonts.InstallDefault();
-        CardTemplates.Register(World);
+        GameTemplates.Register(World);
         World.Scenes.Register(RoundStartController.MenuSceneName, static _ => { });
         var session = SessionData.instance!;
         session.roundsNumber = rounds;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
 using Pellam.GameRoom;
+using Pellam.Scenes;
 using Pellam.Tests.Support;
 using Pellam.UI;
 
@@ -130,7 +131,7 @@ public sealed class CardPointsManagerTests : IDisposable
     [Fact]
     public void The_game_room_rows_take_their_point_from_the_registered_template()
     {
-        CardPointRow.Register(host.World);
+        GameTemplates.Register(host.World);
         var red = CardPointRow.Create("RedPoints", row.Transform.Parent!, blue: false, UiFactory.Left, new Vector2(380, 0), 300);
         red.CreateNewCardPoint();
         host.Frame(12);
@@ -146,7 +147,7 @@ public sealed class CardPointsManagerTests : IDisposable
     [Fact]
     public void A_row_given_no_point_template_uses_the_game_s_own_point_at_its_own_width()
     {
-        CardPointRow.Register(host.World);
+        GameTemplates.Register(host.World);
         var go = new GameObject("RedPoints", row.Transform.Parent);
         go.RectTransform.Set(UiFactory.TopRight, UiFactory.TopRight, UiFactory.TopRight, new Vector2(-20, -300), new Vector2(250, 40));
         var plain = go.AddComponent(new CardPointsManager { cardWidth = 22, maxSpacing = 6, minSpacing = -10, cardPointSprite = picture });

@@ -1,5 +1,6 @@
 using Pellam.Content;
 using Pellam.Engine;
+using Pellam.Scenes;
 using Pellam.Summary;
 using Pellam.Tests.Support;
 using Pellam.UI;
@@ -16,7 +17,7 @@ public sealed class SummaryFixture : IDisposable
     {
         Host = new TestHost(dt: dt);
         GameFonts.InstallDefault();
-        SummaryTemplates.Register(Host.World);
+        GameTemplates.Register(Host.World);
         Host.World.Scenes.Register(SummaryScreenController.GameRoomScene, _ => GameRoomLoads++);
         Host.World.Scenes.Register(SummaryScreenController.MenuScene, _ => MenuLoads++);
         Host.World.Scenes.Load(SummaryScreenController.GameRoomScene);

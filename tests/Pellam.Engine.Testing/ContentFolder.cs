@@ -1,4 +1,4 @@
-namespace Pellam.Tests.Support;
+namespace Pellam.Engine.Testing;
 
 /// <summary>A temporary content folder (what the game reads as Resources/), removed on dispose.</summary>
 public sealed class ContentFolder : IDisposable
@@ -16,14 +16,17 @@ public sealed class ContentFolder : IDisposable
         return full;
     }
 
-    /// <summary>Writes a small valid PNG (a 2×2 picture) at the relative path.</summary>
-    public string WritePicture(string relativePath)
+    /// <summary>Writes a file of bytes at a path relative to the folder and returns its full path.</summary>
+    public string Write(string relativePath, byte[] bytes)
     {
         var full = System.IO.Path.Combine(Path, relativePath);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, Png2x2);
+        File.WriteAllBytes(full, bytes);
         return full;
     }
+
+    /// <summary>Writes a small valid PNG (a 2×2 picture) at the relative path.</summary>
+    public string WritePicture(string relativePath) => Write(relativePath, Png2x2);
 
     // A complete 2×2 orange RGBA picture.
     private static readonly byte[] Png2x2 =
@@ -37,6 +40,6 @@ public sealed class ContentFolder : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(Path, true); } catch { }
+        try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

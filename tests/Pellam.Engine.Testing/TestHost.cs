@@ -1,27 +1,27 @@
-using Pellam.Engine;
 using Pellam.Engine.Hosting;
 
-namespace Pellam.Tests.Support;
+namespace Pellam.Engine.Testing;
 
 /// <summary>
 /// A headless game with a fixed step for tests; the world is current on the test's thread. The data folder is a
 /// fresh temp folder (not created: the game makes it when it first writes) unless one is given; a content folder,
-/// when given, replaces the game's own Resources. The system language is Polish unless one is given, so a first
-/// start plays in Polish as on a Polish computer.
+/// when given, replaces the game's own Resources. The device's language is Polish unless one is given, so a run
+/// does not depend on the language of the machine it runs on.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly bool ownsDataDir;
 
-    public TestHost(RuntimePlatform? platform = null, string? language = null, int? seed = 1234,
-        string? dataDir = null, string? contentDir = null, float dt = 0.1f)
+    public TestHost(float dt = 0.1f, int? width = null, int? height = null, int safeAreaTop = 0, RuntimePlatform? platform = null,
+        string? language = null, int? seed = 1234, string? dataDir = null, string? contentDir = null)
     {
         ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "pellam-tests", Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend(dt);
         var options = new HostOptions
         {
-            Headless = true, FixedDeltaTime = dt, DataDir = DataDir, Seed = seed, Platform = platform, Language = language ?? DefaultLanguage,
+            Headless = true, Width = width, Height = height, FixedDeltaTime = dt, SafeAreaTop = safeAreaTop, DataDir = DataDir,
+            Seed = seed, Platform = platform, Language = language ?? DefaultLanguage,
         };
         Host = new GameHost(Backend, options);
         if (contentDir is not null) World.Resources.SetRoot(contentDir);
@@ -35,6 +35,9 @@ public sealed class TestHost : IDisposable
     public string DataDir { get; }
 
     public void Frame(int count = 1) => Host.RunFrames(count);
+
+    /// <summary>Runs frames for a span of game time.</summary>
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Presses and lets go of a key within the next frame, and runs that frame.</summary>
     public void Tap(Key key)
@@ -73,6 +76,6 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         if (ownsDataDir)
-            try { Directory.Delete(DataDir, true); } catch { }
+            try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,4 +1,4 @@
-namespace Pellam.Tests.Support;
+namespace Pellam.Engine.Testing;
 
 /// <summary>
 /// Bytes a piece of steady-state work allocates on this thread. The runtime's own warm-up (its background tier-up,
