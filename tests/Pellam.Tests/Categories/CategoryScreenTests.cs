@@ -3,7 +3,6 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.Tests.Menu;
-using Pellam.Tests.Support;
 using Pellam.Tutorial;
 
 namespace Pellam.Tests.Categories;

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.ContentCheck;

@@ -5,7 +5,6 @@ using Pellam.Engine;
 using Pellam.Engine.Automation;
 using Pellam.Menu;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Menu;

@@ -1,7 +1,6 @@
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Privacy.Ads;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Privacy;
 

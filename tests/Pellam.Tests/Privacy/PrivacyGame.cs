@@ -4,7 +4,6 @@ using Pellam.Engine.Automation;
 using Pellam.Privacy;
 using Pellam.Privacy.Ads;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Privacy;

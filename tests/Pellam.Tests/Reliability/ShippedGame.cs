@@ -1,9 +1,7 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Engine.Hosting;
 using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Reliability;

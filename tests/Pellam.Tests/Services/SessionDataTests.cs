@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellam.Content;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

@@ -1,7 +1,6 @@
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

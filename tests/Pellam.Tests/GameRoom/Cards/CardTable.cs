@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Cards;

@@ -4,7 +4,6 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.GameRoom.Match;
 

@@ -1,6 +1,5 @@
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.GameRoom.Summary;
 

@@ -2,7 +2,6 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.Summary;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Summary;
