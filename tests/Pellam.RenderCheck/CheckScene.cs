@@ -104,6 +104,24 @@ internal sealed class CheckScene
         s.Point("late bar inside the mask", lateBar, 0.5f, 0.5f, LateBarColor);
         s.Point("late bar outside the mask", lateBar, 0.9f, 0.5f, Background);
 
+        // A mask inside a mask, sticking out of it to the right: a bar wider and taller than both shows only where
+        // the two overlap; past the outer mask's edge the background shows, around the inner one the outer's colour.
+        // The outer one's clip is back once the inner one ends.
+        var outer = Box("nested outer mask", root, 40, 1226, 400, 52, new Image { Color = MaskColor });
+        outer.AddComponent(new RectMask());
+        var inner = Child("nested inner mask", outer.Transform, new Vector2(150, 0), new Vector2(300, 24), new Image { Color = PanelColor });
+        inner.AddComponent(new RectMask());
+        Child("nested bar", inner.Transform, Vector2.Zero, new Vector2(640, 80), new Image { Color = BarColor });
+        // Drawn after the inner mask has ended, across the outer one's left edge: cut by the outer mask alone.
+        Child("nested late bar", outer.Transform, new Vector2(-200, 0), new Vector2(200, 24), new Image { Color = LateBarColor });
+        s.Point("nested bar inside both masks", outer, 0.75f, 0.5f, BarColor);
+        s.Point("nested bar past the outer mask", outer, 1.12f, 0.5f, Background);
+        s.Point("nested bar left of the inner mask", outer, 0.3f, 0.5f, MaskColor);
+        s.Point("nested bar above the inner mask", outer, 0.75f, 0.12f, MaskColor);
+        s.Point("nested bar below the inner mask", outer, 0.75f, 0.88f, MaskColor);
+        s.Point("nested late bar inside the outer mask", outer, 0.1f, 0.5f, LateBarColor);
+        s.Point("nested late bar past the outer mask", outer, -0.05f, 0.5f, Background);
+
         // A word on a light card under a blur as strong as a large window's card blur, which runs on a copy of a
         // quarter of the resolution each way: the letters must melt into one another.
         var wordCard = Box("strong blur card", root, 390, 780, 300, 190, new Image { Color = CardColor });

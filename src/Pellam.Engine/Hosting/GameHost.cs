@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Pellam.Engine.Hosting;
 
 /// <summary>
-/// The main loop, the same for every backend: input, then Update of the components, coroutines, tweens,
+/// The main loop, the same for every backend: input (the pointer, then the keys to the screen on top), then Update of the components, coroutines, tweens,
 /// end-of-frame destruction and scene switches, and drawing. Nothing that a component, coroutine, tween or
 /// handler throws ends the game: it is logged at error level with its stack trace and the frame goes on.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
         if (options.FixedDeltaTime is { } fixedStep) World.Time.MaximumDeltaTime = Math.Max(World.Time.MaximumDeltaTime, fixedStep);
         World.Screen.SetSize(wo.Width, wo.Height, wo.SafeAreaTop);
         Events = EventSystem.Of(World);
+        Focus = InputFocus.Of(World);
         // Headless, every frame is one fixed step: background work a frame would see is done before it begins.
         World.Scenes.FinishPreparationsBeforeEachFrame = backend is HeadlessBackend;
         AddHook(AudioSystem.Of(World));
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
     public GameWorld World { get; }
     public InputState Input { get; }
     public EventSystem Events { get; }
+    public InputFocus Focus { get; }
 
     /// <summary>Milliseconds from process start to the first presented frame (see <see cref="NoteFramePresented"/>).</summary>
     public double? FirstFrameMs { get; private set; }
@@ -70,8 +72,10 @@ public sealed class GameHost : IDisposable
         Backend.PollInput(Input, World.Screen);
         ApplyInputSources();
         Events.Process(Input);
+        Focus.Process(Input);
         RunHooks(0);
         World.RunUpdate();
+        Focus.Dispatch(Input);
         World.Coroutines.Run();
         World.Tweens.Run();
         World.RunEndOfFrame();

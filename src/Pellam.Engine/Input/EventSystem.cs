@@ -9,14 +9,16 @@ namespace Pellam.Engine;
 /// drag handler; if that is another object, the press is cancelled there (a list scrolls instead of its button
 /// clicking). Drag and release go to the pressed element even when the pointer leaves the window. A release over
 /// the same element clicks it. A press can be cancelled (<see cref="CancelPress"/>): it then ends without a release
-/// or a click, and the pointer is ignored until it is let go.
+/// or a click, and the pointer is ignored until it is let go. A press or wheel handler that does not want the event
+/// says so (<see cref="PointerEventData.Handled"/> set to false) and the nearest handler above it gets it instead.
+/// Keys do not come here: see <see cref="InputFocus"/>.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly GameWorld world;
     private readonly PointerEventData data = new();
     private GameObject? pressTarget, dragTarget, hoverTarget;
-    private bool eligibleForClick, dragging, releasing;
+    private bool eligibleForClick, dragging, releasing, passedOn;
     private Vector2 lastPosition;
 
     internal EventSystem(GameWorld world) => this.world = world;
@@ -111,15 +113,11 @@ public sealed class EventSystem
         else if (!input.PointerHeld) Hover(pos);
         if (input.WheelDelta != 0f) Wheel(pos, input.WheelDelta);
 
-        // A press anywhere but on the focused field ends its edit; while it has the keyboard, the keys are its own.
+        // A press anywhere but on the focused field ends its edit (while it goes on, the keys are its own: see InputFocus).
         var field = FocusedField;
         if (field is not null && !EngineObject.IsAlive(field)) FocusedField = field = null;
         if (field is not null && input.PointerPressed && (pressTarget is null || !pressTarget.Transform.IsChildOf(field.Transform)))
-        {
             field.EndEdit(commit: true);
-            field = null;
-        }
-        field?.TakeInput(input);
     }
 
     private void Press(Vector2 pos)
@@ -134,12 +132,25 @@ public sealed class EventSystem
         pressTarget = null;
         dragTarget = null;
         eligibleForClick = false;
+        passedOn = false;
         if (hit is null || !interactable) return;
-        pressTarget = FindHandler<IPointerDownHandler, IPointerClickHandler, IPointerUpHandler>(hit.GameObject);
         dragTarget = FindHandler<IDragHandler, IBeginDragHandler, IEndDragHandler>(hit.GameObject);
+        // The nearest press handler takes the press, unless it says it did not handle it: then the next one up.
+        for (var candidate = FindHandler<IPointerDownHandler, IPointerClickHandler, IPointerUpHandler>(hit.GameObject); candidate is not null;
+             candidate = Above<IPointerDownHandler, IPointerClickHandler, IPointerUpHandler>(candidate))
+        {
+            pressTarget = candidate;
+            data.PointerPress = candidate;
+            eligibleForClick = true;
+            data.Handled = true;
+            Send<IPointerDownHandler>(candidate);
+            // Taken, or cancelled from inside the handler (a screen opened over it), or gone with it.
+            if (data.Handled || pressTarget != candidate || !EngineObject.IsAlive(candidate)) break;
+            pressTarget = null;
+            eligibleForClick = false;
+            passedOn = true;
+        }
         data.PointerPress = pressTarget;
-        eligibleForClick = pressTarget is not null;
-        if (pressTarget is not null) Send<IPointerDownHandler>(pressTarget);
     }
 
     private void Move(Vector2 pos)
@@ -188,7 +199,9 @@ public sealed class EventSystem
             {
                 var hit = RaycastTop(pos, out bool interactable);
                 var under = hit is null || !interactable ? null : FindHandler<IPointerDownHandler, IPointerClickHandler, IPointerUpHandler>(hit.GameObject);
-                if (under == press) Send<IPointerClickHandler>(press);
+                // A press left to an element around the one hit clicks there when let go anywhere over it.
+                bool over = under == press || (passedOn && hit is not null && interactable && hit.Transform.IsChildOf(press.Transform));
+                if (over) Send<IPointerClickHandler>(press);
             }
         }
         if (dragging && dragTarget is not null) Send<IEndDragHandler>(dragTarget);
@@ -214,13 +227,22 @@ public sealed class EventSystem
     {
         var hit = RaycastTop(pos, out bool interactable);
         if (hit is null || !interactable) return;
-        var target = FindHandler<IScrollHandler, IScrollHandler, IScrollHandler>(hit.GameObject);
-        if (target is null) return;
         data.Position = pos;
         data.ScrollDelta = steps;
-        Send<IScrollHandler>(target);
+        // A list already at its end can let the wheel go on to the one around it.
+        for (var target = FindHandler<IScrollHandler, IScrollHandler, IScrollHandler>(hit.GameObject); target is not null;
+             target = Above<IScrollHandler, IScrollHandler, IScrollHandler>(target))
+        {
+            data.Handled = true;
+            Send<IScrollHandler>(target);
+            if (data.Handled || !EngineObject.IsAlive(target)) break;
+        }
         data.ScrollDelta = 0;
     }
+
+    /// <summary>The nearest handler above an object that did not handle an event.</summary>
+    private static GameObject? Above<TA, TB, TC>(GameObject handler) where TA : class where TB : class where TC : class =>
+        handler.Transform.Parent is { } parent ? FindHandler<TA, TB, TC>(parent.GameObject) : null;
 
     private static GameObject? FindHandler<TA, TB, TC>(GameObject from) where TA : class where TB : class where TC : class
     {

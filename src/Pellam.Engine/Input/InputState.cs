@@ -7,7 +7,8 @@ namespace Pellam.Engine;
 /// top-left, the wheel, and the keys. Backends report the raw state each frame with <see cref="BeginFrame"/> and
 /// the edges (pressed, released) are derived here, so every backend behaves the same. A scripted source can take
 /// the pointer over (<see cref="OverridePress"/>): until it lets go, the device's pointer reports are ignored, so a
-/// mouse that is up cannot end a scripted press.
+/// mouse that is up cannot end a scripted press. A gamepad reports its buttons and left stick the same way; the
+/// stick past its dead zone holds the D-pad, and a held D-pad repeats as a held arrow key does.
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +16,14 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] repeated = new bool[KeyCount];
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] padReported = new bool[PadCount];
+    private readonly bool[] padDown = new bool[PadCount];
+    private readonly bool[] padPressed = new bool[PadCount];
+    private readonly bool[] padReleased = new bool[PadCount];
+    private readonly bool[] padRepeated = new bool[PadCount];
+    private readonly float[] padHeldFor = new float[PadCount];
     private readonly List<char> typed = new(16);
     private readonly List<string> droppedFiles = new();
 
@@ -50,16 +59,92 @@ public sealed class InputState
     /// <summary>Takes this frame's typed characters away from everyone else (a focused text field has them).</summary>
     public void ConsumeTyped() => typed.Clear();
 
-    /// <summary>Takes every key pressed this frame away from the game, except the window's own (F11).</summary>
+    /// <summary>
+    /// Takes every key and gamepad button pressed this frame away from the game, except the window's own (F11).
+    /// </summary>
     public void ConsumeAllKeys()
     {
         bool f11 = pressed[(int)Key.F11];
         Array.Clear(pressed);
+        Array.Clear(repeated);
+        Array.Clear(padPressed);
+        Array.Clear(padRepeated);
         pressed[(int)Key.F11] = f11;
     }
 
-    /// <summary>A held key's repeat, as the keyboard sends it: reported as a fresh press.</summary>
-    public void RepeatKey(Key key) => pressed[(int)key] = true;
+    /// <summary>A held key's repeat, as the keyboard sends it (only bindings that repeat take it, and text editing).</summary>
+    public void RepeatKey(Key key) => repeated[(int)key] = true;
+
+    /// <summary>Whether the keyboard repeated a held key this frame.</summary>
+    public bool GetKeyRepeated(Key key) => repeated[(int)key];
+
+    /// <summary>Seconds a D-pad direction is held before it repeats, and between repeats (as a keyboard does).</summary>
+    public const float PadRepeatDelay = 0.4f, PadRepeatInterval = 0.1f;
+
+    /// <summary>How far the stick must lean (of 1) before it counts as a direction of the D-pad.</summary>
+    public const float StickDeadZone = 0.5f;
+
+    /// <summary>The left stick of the gamepad, x to the right and y down, each from -1 to 1.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>The device's report of a gamepad button, held or not (kept until the next report).</summary>
+    public void SetPadButton(PadButton button, bool isDown) => padReported[(int)button] = isDown;
+
+    /// <summary>A gamepad button pressed and let go within the frame (scripted input).</summary>
+    public void TapPadButton(PadButton button)
+    {
+        padPressed[(int)button] = true;
+        padReleased[(int)button] = true;
+    }
+
+    /// <summary>The device's report of the left stick (kept until the next report, as a stick held over).</summary>
+    public void SetStick(Vector2 stick) => Stick = stick;
+
+    public bool GetPadButton(PadButton button) => padDown[(int)button];
+    public bool GetPadButtonDown(PadButton button) => padPressed[(int)button];
+    public bool GetPadButtonUp(PadButton button) => padReleased[(int)button];
+
+    /// <summary>Whether a held D-pad direction (or the stick held over) repeated this frame.</summary>
+    public bool GetPadButtonRepeated(PadButton button) => padRepeated[(int)button];
+
+    /// <summary>
+    /// Turns this frame's gamepad reports into presses, releases and repeats: a button is down while the device
+    /// holds it (the D-pad also while the stick leans that way past the dead zone), and a D-pad direction held
+    /// for <see cref="PadRepeatDelay"/> repeats every <see cref="PadRepeatInterval"/> of game time.
+    /// </summary>
+    public void UpdatePad(float deltaTime)
+    {
+        var lean = StickDirection(Stick);
+        for (int b = 0; b < PadCount; b++)
+        {
+            bool now = padReported[b] || lean == (PadButton)b;
+            if (now && !padDown[b])
+            {
+                padPressed[b] = true;
+                padHeldFor[b] = 0f;
+            }
+            else if (now && b <= (int)PadButton.DPadRight)
+            {
+                padHeldFor[b] += deltaTime;
+                if (padHeldFor[b] >= PadRepeatDelay)
+                {
+                    padRepeated[b] = true;
+                    padHeldFor[b] -= PadRepeatInterval;
+                }
+            }
+            if (!now && padDown[b]) padReleased[b] = true;
+            padDown[b] = now;
+        }
+    }
+
+    /// <summary>The D-pad direction the stick stands for: its stronger axis, past the dead zone; null in the middle.</summary>
+    public static PadButton? StickDirection(Vector2 stick)
+    {
+        float ax = MathF.Abs(stick.X), ay = MathF.Abs(stick.Y);
+        if (!(MathF.Max(ax, ay) > StickDeadZone)) return null;
+        if (ax >= ay) return stick.X < 0f ? PadButton.DPadLeft : PadButton.DPadRight;
+        return stick.Y < 0f ? PadButton.DPadUp : PadButton.DPadDown;
+    }
 
     /// <summary>Full paths of the files dropped onto the window this frame, in the order the system gave them.</summary>
     public IReadOnlyList<string> DroppedFiles => droppedFiles;
@@ -69,13 +154,28 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => released[(int)key];
 
     /// <summary>Keys go to the game only while nothing has taken them this frame (the text of a focused field, say).</summary>
-    public void ConsumeKey(Key key) => pressed[(int)key] = false;
+    public void ConsumeKey(Key key)
+    {
+        pressed[(int)key] = false;
+        repeated[(int)key] = false;
+    }
+
+    /// <summary>A gamepad button's press (and repeat) goes no further this frame.</summary>
+    public void ConsumePadButton(PadButton button)
+    {
+        padPressed[(int)button] = false;
+        padRepeated[(int)button] = false;
+    }
 
     /// <summary>Starts a frame: clears the edges of the previous one.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(repeated);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
+        Array.Clear(padRepeated);
         typed.Clear();
         PointerPressed = false;
         PointerReleased = false;

@@ -30,6 +30,12 @@ public sealed class UiRenderer
     /// <summary>Pointer targets of the last frame, in drawing order (the last one is on top).</summary>
     public List<RaycastTarget> Targets { get; } = new(64);
 
+    /// <summary>Top-level canvases drawn in the last frame, in drawing order (the last one is on top).</summary>
+    public int CanvasCount => sorted.Count;
+
+    /// <summary>The top-level canvas drawn <paramref name="index"/>-th in the last frame (see <see cref="CanvasCount"/>).</summary>
+    public Canvas CanvasAt(int index) => sorted[index].Canvas;
+
     public Color ClearColor { get; set; } = Color.Hex("#181A26");
 
     public int FrameBuilt { get; private set; } = -1;

@@ -31,6 +31,10 @@ public class BackManager : Component
         if (IndexOf(backObject) >= 0) return false;
         if (backObjects.Count >= PurgeThreshold) PurgeDead();
         backObjects.Add(backObject);
+        // A screen that takes the back key is a screen of its own: it holds the keys while it is on top, so that
+        // the back key's newest receiver and the screen the keys go to are the same one.
+        var root = ((Component)backObject).Transform.Root.GameObject;
+        if (root.GetComponent<Canvas>() is not null) KeyBindings.Of(root);
         // A screen that takes the back key lies over what was pressed: that press ends here, without an answer.
         EventSystem.Of(GameWorld.Current).CancelPress();
         return true;
@@ -45,9 +49,23 @@ public class BackManager : Component
         return true;
     }
 
-    protected override void Update()
+    private InputFocus? focus;
+
+    protected override void Awake()
     {
-        if (Input.GetKeyDown(Key.Escape) && ActsOnBackKey(Application.Platform)) InvokeBackAction();
+        focus = InputFocus.Of(GameWorld.Current);
+        focus.BackPressed += OnBackKey;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (focus is not null) focus.BackPressed -= OnBackKey;
+    }
+
+    /// <summary>The back key (Escape, or B on a gamepad), as the engine hands it on when nothing took it first.</summary>
+    private void OnBackKey()
+    {
+        if (ActsOnBackKey(Application.Platform)) InvokeBackAction();
     }
 
     /// <summary>

@@ -82,7 +82,11 @@ public static class CategoryUnlockedTemplate
 
         MenuLayout.RoundIconButton("CloseButton", w, UiFactory.TopRight, new Vector2(-22, -22), 72f, MenuArt.Close, MenuLayout.WindowRaised, screen.OnBackAction);
 
-        root.AddComponent(new CategoryScreenKeyboard { playButton = play, slider = slider });
+        // While it is on top and fully shown: Left and Right move the rounds slider, Enter plays.
+        var keys = KeyBindings.Of(root);
+        keys.Bind(Key.Left, PadButton.DPadLeft, () => slider.Step(-1)).Repeating();
+        keys.Bind(Key.Right, PadButton.DPadRight, () => slider.Step(1)).Repeating();
+        keys.Bind(Key.Enter, PadButton.A, play.Click);
         root.AddComponent(new CategoryShapeLayout { window = window.RectTransform, windowShadow = windowShadow });
     }
 

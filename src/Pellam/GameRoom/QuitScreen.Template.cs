@@ -44,7 +44,8 @@ public static class QuitScreenTemplate
         // The way back into the round has the raised edge of every primary button.
         var resume = MenuLayout.ChunkyButton("ResumeButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 150 + 56), new Vector2(480, 104),
             Theme.Accept, Theme.AcceptEdge, "QuitScreen_Resume", Theme.HeadingSize - 4f, controller.OnBackAction);
-        resume.GameObject.AddComponent<EnterPressesButton>();
+        // Enter (A) resumes, and Start again: the gamepad's pause button toggles.
+        KeyBindings.Of(root).Bind(Key.Enter, PadButton.A, resume.Click).Or(PadButton.Start);
         var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),
             "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.Red);
         Localised(leave.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Leave");

@@ -67,7 +67,12 @@ public static class RoundReviewTemplate
         var next = MenuLayout.ChunkyButton("ContinueButton", p, UiFactory.Bottom, new Vector2(0, 36 + 54), new Vector2(560, 100),
             Theme.Accept, Theme.AcceptEdge, ContinueSection, Theme.HeadingSize - 4f, controller.OnContinueButton);
         controller.continueButton = next;
-        root.AddComponent(new RoundReviewKeyboard { review = controller });
+        // Up and Down frame a row, Space (X on a gamepad) flips it, Enter continues.
+        var keys = KeyBindings.Of(root);
+        keys.Bind(Key.Up, PadButton.DPadUp, () => controller.MoveFocus(-1)).Repeating();
+        keys.Bind(Key.Down, PadButton.DPadDown, () => controller.MoveFocus(1)).Repeating();
+        keys.Bind(Key.Space, PadButton.X, controller.FlipFocused);
+        keys.Bind(Key.Enter, PadButton.A, next.Click);
 
         // Taller windows give the list more rows.
         root.AddComponent(new ReviewPanelFit

@@ -19,7 +19,12 @@ public class TutorialCardController : Component
     /// <summary>True while a touch that was already down when the card appeared is held.</summary>
     private bool heldFromBefore;
 
-    protected override void Awake() => heldFromBefore = Input.TouchCount > 0 || Input.PointerHeld;
+    protected override void Awake()
+    {
+        heldFromBefore = Input.TouchCount > 0 || Input.PointerHeld;
+        // On the desktop, Space or Enter (A on a gamepad) counts as the touch, while the card's screen is on top.
+        KeyBindings.Of(Transform.Root.GameObject).Bind(Key.Space, PadButton.A, Swipe).Or(Key.Enter).When(() => !tutorialCardTouchController.CardUntargetable);
+    }
 
     protected override void Start() => StartSwipeArrowsAnimation();
 
@@ -37,13 +42,14 @@ public class TutorialCardController : Component
     {
         bool held = Input.TouchCount > 0 || Input.PointerHeld;
         if (!held) heldFromBefore = false;
+        if (tutorialCardTouchController.CardUntargetable) return;
+        if (held && !heldFromBefore) Swipe();
+    }
+
+    private void Swipe()
+    {
         var touch = tutorialCardTouchController;
-        if (touch.CardUntargetable) return;
-        // On the desktop, Space or Enter counts as the touch.
-        if ((held && !heldFromBefore) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
-        {
-            touch.swipingCardLeft = true;
-            touch.swipeLeftEvent.Invoke();
-        }
+        touch.swipingCardLeft = true;
+        touch.swipeLeftEvent.Invoke();
     }
 }

@@ -40,6 +40,6 @@ public static class DeckProblemsTemplate
 
         panel.closeButton = MenuLayout.ChunkyButton(DeckProblemsController.CloseButtonName, w, UiFactory.Bottom, new Vector2(0, 74), new Vector2(420, 92),
             MenuLayout.WindowRaised, MenuLayout.RaisedEdge, CloseSection, 34f, panel.OnBackAction);
-        panel.closeButton.GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(panel.closeButton);
     }
 }

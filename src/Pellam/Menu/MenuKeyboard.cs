@@ -5,7 +5,7 @@ using Pellam.UI;
 namespace Pellam.Menu;
 
 /// <summary>
-/// The menu by keyboard, while nothing covers the grid. Up and Down scroll the grid a row at a time, gliding; a
+/// The menu by keyboard and gamepad, while nothing lies over it (the D-pad and the stick as the arrows, A as Enter). Up and Down scroll the grid a row at a time, gliding; a
 /// drag or the wheel takes over at once. Left and Right show a gold frame around a card and move it through the
 /// cards (the first press frames the first card in view), the grid gliding to keep it in view; Up and Down take
 /// the frame along a row; Enter or Space opens the framed card. A click anywhere puts the frame away.
@@ -40,25 +40,21 @@ public class MenuKeyboard : Component
     /// <summary>The framed card, or null while no card is framed.</summary>
     public CategoryCardController? FocusedCard => focused >= 0 && cards is not null && focused < cards.Count ? cards[focused] : null;
 
+    protected override void Awake()
+    {
+        // The menu is a screen of its own: its keys count only while nothing lies over it.
+        var keys = KeyBindings.Of(GameObject);
+        keys.Bind(Key.Down, PadButton.DPadDown, () => MoveRows(1)).Repeating();
+        keys.Bind(Key.Up, PadButton.DPadUp, () => MoveRows(-1)).Repeating();
+        keys.Bind(Key.Right, PadButton.DPadRight, () => MoveFocus(1)).Repeating();
+        keys.Bind(Key.Left, PadButton.DPadLeft, () => MoveFocus(-1)).Repeating();
+        keys.Bind(Key.Enter, PadButton.A, Open).Or(Key.Space);
+    }
+
     protected override void Update()
     {
         if (scrollRect is null) return;
         if (Input.PointerPressed) Unfocus();
-        int rows = (Input.GetKeyDown(Key.Down) ? 1 : 0) - (Input.GetKeyDown(Key.Up) ? 1 : 0);
-        int across = (Input.GetKeyDown(Key.Right) ? 1 : 0) - (Input.GetKeyDown(Key.Left) ? 1 : 0);
-        bool open = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
-        if ((rows != 0 || across != 0 || open) && UiCover.IsOnTop(scrollRect.Viewport))
-        {
-            if (rows != 0)
-            {
-                float from = gliding ? target : Scroll();
-                target = Math.Clamp(from + rows * step, 0f, scrollRect.ScrollRange);
-                gliding = true;
-                if (FocusedCard is not null) Focus(Math.Clamp(focused + rows * columns, 0, cards!.Count - 1));
-            }
-            if (across != 0) MoveFocus(across);
-            if (open && FocusedCard is { } card) card.GetComponent<Button>()?.Click();
-        }
         if (!gliding) return;
         if (scrollRect.IsDragging || Input.WheelDelta != 0f)
         {
@@ -75,9 +71,24 @@ public class MenuKeyboard : Component
         scrollRect.ScrollBy(next - current);
     }
 
+    /// <summary>Scrolls the grid a row at a time, gliding, and takes the frame along.</summary>
+    private void MoveRows(int rows)
+    {
+        if (scrollRect is null) return;
+        float from = gliding ? target : Scroll();
+        target = Math.Clamp(from + rows * step, 0f, scrollRect.ScrollRange);
+        gliding = true;
+        if (FocusedCard is not null) Focus(Math.Clamp(focused + rows * columns, 0, cards!.Count - 1));
+    }
+
+    private void Open()
+    {
+        if (FocusedCard is { } card) card.GetComponent<Button>()?.Click();
+    }
+
     private void MoveFocus(int by)
     {
-        if (cards is null || cards.Count == 0) return;
+        if (scrollRect is null || cards is null || cards.Count == 0) return;
         if (FocusedCard is null) Focus(FirstInView());
         else Focus(Math.Clamp(focused + by, 0, cards.Count - 1));
         KeepInView();

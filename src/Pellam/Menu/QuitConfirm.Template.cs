@@ -21,7 +21,7 @@ public static class QuitConfirmTemplate
 
         var yes = PrivacyLayout.Button("QuitYesButton", window.Transform, "QuitConfirm_Yes", 48, 104, Theme.RedDark, question.OnYes, 38f);
         Beside(yes, -128f);
-        yes.GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(yes);
         var no = PrivacyLayout.Button("QuitNoButton", window.Transform, "QuitConfirm_No", 48, 104, Theme.Blue, question.OnNo, 38f);
         Beside(no, 128f);
 

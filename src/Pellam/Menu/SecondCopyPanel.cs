@@ -53,7 +53,7 @@ public class SecondCopyPanel : Component, IBackAction
         body.AddComponent(new GetTranslatedText { sectionName = TextSection });
         var panel = root.AddComponent<SecondCopyPanel>();
         var ok = UiFactory.TextButton(OkButtonName, card.Transform, UiFactory.Bottom, new Vector2(0, 40), new Vector2(300, 84), "", Theme.Blue, panel.Close);
-        ok.GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(ok);
         var label = ok.GameObject.Transform.Find(OkButtonName + "Label");
         label?.GameObject.AddComponent(new GetTranslatedText { sectionName = OkSection });
         DontDestroyOnLoad(root);

@@ -9,7 +9,7 @@ namespace Pellam.Privacy;
 /// <summary>
 /// The privacy policy, read in the game: the text that ships with it (Resources/Privacy), in a scrolling panel
 /// over whatever opened it (the consent panel or the privacy menu). The wheel, a drag, the arrow keys and Page
-/// Up / Page Down scroll it; the close button or the back key close it.
+/// Up / Page Down (the D-pad and the shoulder buttons of a gamepad) scroll it; the close button or the back key close it.
 /// </summary>
 public class PrivacyPolicyPanel : Component, IBackAction, IOnEndAnimation
 {
@@ -88,24 +88,24 @@ public class PrivacyPolicyPanel : Component, IBackAction, IOnEndAnimation
         anim = GetComponent<Animator>();
         group = GetComponent<CanvasGroup>();
         Globals.instance.backManager.RegisterObject(this);
+        // The shoulder buttons of a gamepad turn a page as Page Up and Page Down do.
+        Func<bool> open = () => !closing && scroll is not null;
+        var keys = KeyBindings.Of(GameObject);
+        keys.Bind(Key.Down, PadButton.DPadDown, () => ScrollBy(ArrowStep)).Repeating().When(open);
+        keys.Bind(Key.Up, PadButton.DPadUp, () => ScrollBy(-ArrowStep)).Repeating().When(open);
+        keys.Bind(Key.PageDown, PadButton.RightShoulder, () => ScrollBy(Page())).Or(Key.Space).Repeating().When(open);
+        keys.Bind(Key.PageUp, PadButton.LeftShoulder, () => ScrollBy(-Page())).Repeating().When(open);
+        keys.Bind(Key.Home, () => ScrollBy(-float.MaxValue / 4)).When(open);
+        keys.Bind(Key.End, () => ScrollBy(float.MaxValue / 4)).When(open);
         if (content is not null && makeParagraph is not null)
             foreach (var (heading, text) in Blocks(LoadText()))
                 makeParagraph(content.Transform, heading).Value = text;
     }
 
-    protected override void Update()
-    {
-        if (closing || scroll is null || !UiCover.IsOnTop(scroll.Viewport)) return;
-        float page = MathF.Max(ArrowStep, scroll.Viewport.Size.Y - ArrowStep);
-        float by = 0f;
-        if (Input.GetKeyDown(Key.Down)) by += ArrowStep;
-        if (Input.GetKeyDown(Key.Up)) by -= ArrowStep;
-        if (Input.GetKeyDown(Key.PageDown) || Input.GetKeyDown(Key.Space)) by += page;
-        if (Input.GetKeyDown(Key.PageUp)) by -= page;
-        if (Input.GetKeyDown(Key.Home)) by = -float.MaxValue / 4;
-        if (Input.GetKeyDown(Key.End)) by = float.MaxValue / 4;
-        if (by != 0f) scroll.ScrollBy(by);
-    }
+    private void ScrollBy(float by) => scroll?.ScrollBy(by);
+
+    /// <summary>A page key scrolls the view's height less one arrow step, so a line of the last page stays in sight.</summary>
+    private float Page() => scroll is null ? ArrowStep : MathF.Max(ArrowStep, scroll.Viewport.Size.Y - ArrowStep);
 
     /// <summary>The close button and the back key: the panel fades out and what was below it is back.</summary>
     public void OnClose()

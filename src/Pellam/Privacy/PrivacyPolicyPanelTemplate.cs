@@ -31,8 +31,7 @@ public static class PrivacyPolicyPanelTemplate
         panel.scroll = view.AddComponent(new ScrollRect { Content = content.RectTransform, WheelStep = 120f });
         panel.makeParagraph = Paragraph;
 
-        PrivacyLayout.Button("PrivacyPolicyCloseButton", window.Transform, "RODO_PrivacyPolicy_CloseButton", 36, 88, Theme.Blue, panel.OnClose, 32f)
-            .GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(PrivacyLayout.Button("PrivacyPolicyCloseButton", window.Transform, "RODO_PrivacyPolicy_CloseButton", 36, 88, Theme.Blue, panel.OnClose, 32f));
 
         PrivacyAnimations.Add(root, "Appear", "Hide", panel, showAtStart: true, card: PrivacyLayout.FittedCardPath);
     }

@@ -33,8 +33,7 @@ public static class RODOInfoPanelTemplate
 
         PrivacyLayout.Text("Counter", window.Transform, "", 800, new Vector2(200, 32), Theme.SmallSize, Theme.Skip);
 
-        PrivacyLayout.Button("AgreeButton", window.Transform, "RODO_InfoPanel_AgreeButton", 132, 104, Theme.Accept, panel.OnAgreeButtonPressed, 36f)
-            .GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(PrivacyLayout.Button("AgreeButton", window.Transform, "RODO_InfoPanel_AgreeButton", 132, 104, Theme.Accept, panel.OnAgreeButtonPressed, 36f));
         PrivacyLayout.Button("DisagreeButton", window.Transform, "RODO_InfoPanel_DisagreeButton", 36, 80, Theme.SurfaceRaised, panel.OnDisagreeButtonPressed, 28f, Theme.TextSecondary);
 
         PrivacyAnimations.Add(root, "Appear", "Disappear", panel, panel.OnAppeared);

@@ -62,7 +62,6 @@ public static class GameRoomScene
 
         var overrides = MatchOverrides.Of(GameWorld.Current);
         var game = controllerRoot.AddComponent(new GameController { roundLength = overrides?.RoundLength ?? GameSettings.Current.RoundLength });
-        var keys = controllerRoot.AddComponent<AnswerKeys>();
 
         UiFactory.MakeCanvas(canvasRoot, CanvasSortingOrder);
         canvasRoot.AddComponent<CanvasScalerMatchToAspectRatio>();
@@ -98,9 +97,7 @@ public static class GameRoomScene
         game.gameCanvasController = canvasController;
         game.blueCardPointManager = header.Transform.Find("BluePoints")!.GameObject.GetComponent<CardPointsManager>()!;
         game.redCardPointManager = header.Transform.Find("RedPoints")!.GameObject.GetComponent<CardPointsManager>()!;
-        keys.gameController = game;
-        keys.roundTimer = timer;
-        keys.gameCanvasController = canvasController;
+        BindAnswerKeys(canvasRoot, game, timer, canvasController);
 
         controllerRoot.AddComponent(new CompanionController { game = game, timer = timer, cardBack = cardBack, cardBackText = cardBackText });
 
@@ -279,6 +276,21 @@ public static class GameRoomScene
         text.LineSpacing = 0.9f;
         label.AddComponent(new GetTranslatedText { sectionName = section });
         return go.Transform;
+    }
+
+    /// <summary>
+    /// The answers by keyboard and gamepad while a round runs and nothing lies over the game room: Left (the
+    /// D-pad's left, A) accepts, the card leaving to the left as after a swipe; Right (Y) skips; Down (X) reports a
+    /// forbidden word. Start pauses, as the back key does.
+    /// </summary>
+    private static void BindAnswerKeys(GameObject canvasRoot, GameController game, RoundTimerController timer, GameCanvasController canvas)
+    {
+        Func<bool> running = () => timer.IsRunning;
+        var keys = KeyBindings.Of(canvasRoot);
+        keys.Bind(Key.Left, PadButton.DPadLeft, game.OnAcceptCardButton).Or(PadButton.A).When(running);
+        keys.Bind(Key.Right, PadButton.DPadRight, game.OnShuffleCardButton).Or(PadButton.Y).When(running);
+        keys.Bind(Key.Down, PadButton.DPadDown, game.OnForbiddenWordButton).Or(PadButton.X).When(running);
+        keys.Bind(PadButton.Start, canvas.OnBackAction).When(running);
     }
 
     private static void BuildFadingOverlay(GameObject root)

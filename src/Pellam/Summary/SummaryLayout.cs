@@ -137,7 +137,7 @@ internal static class SummaryLayout
         // The way forward has the raised edge of every primary button; its bottom stays 196 units up.
         var again = MenuLayout.ChunkyButton("PlayAgainButton", content, UiFactory.Bottom, new Vector2(0, 196 + 60), new Vector2(560, 112),
             Theme.Accept, Theme.AcceptEdge, PlayAgainSection, 40f, controller.OnPlayAgainButton);
-        again.GameObject.AddComponent<EnterPressesButton>();
+        KeyBindings.EnterClicks(again);
         var menu = UiFactory.TextButton("CategoryButton", content, UiFactory.Bottom, new Vector2(0, 70), new Vector2(560, 96), "",
             Color.Hex("#FFFFFF2E"), controller.OnCategoryButton, fontSize: 34f);
         Translate(menu.GameObject, CategoriesSection);

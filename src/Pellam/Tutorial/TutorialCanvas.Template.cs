@@ -63,7 +63,10 @@ public static class TutorialCanvasTemplate
 
         var close = MenuLayout.RoundIconButton("CloseButton", content.Transform, UiFactory.TopRight, new Vector2(-26, -26), 76f, MenuArt.Close, MenuLayout.WindowRaised, tutorial.OnBackAction);
         root.AddComponent(new TutorialShapeLayout { tutorial = tutorial, pager = view.RectTransform, closeButton = close.RectTransform });
-        root.AddComponent(new TutorialKeyboard { pager = pager });
+        // Left and Right turn the pages while the tutorial is on top and fully shown.
+        var keys = KeyBindings.Of(root);
+        keys.Bind(Key.Left, PadButton.DPadLeft, pager.PreviousPage);
+        keys.Bind(Key.Right, PadButton.DPadRight, pager.NextPage);
     }
 
     private static void Page(Transform pages, int number)

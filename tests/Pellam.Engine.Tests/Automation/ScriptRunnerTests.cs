@@ -248,7 +248,7 @@ public class ScriptRunnerTests
     {
         using var t = new TestHost();
         var seen = new List<int>();
-        new GameObject("Keys").AddComponent(new Probe { OnUpdate = _ => { if (Input.GetKeyDown(Key.Escape)) seen.Add(t.World.Time.FrameCount); } });
+        InputFocus.Of(t.World).BackPressed += () => seen.Add(t.World.Time.FrameCount);
         ScriptHarness.Start(t, "key Escape\nwait 0.3\nkey escape");
         ScriptHarness.RunToEnd(t);
         Assert.Equal(2, seen.Count);

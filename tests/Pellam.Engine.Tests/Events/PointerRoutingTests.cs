@@ -178,6 +178,44 @@ public class PointerRoutingTests
         Assert.Equal(200, bounds.Height, 2);
     }
 
+    /// <summary>Takes presses and wheel steps only while <see cref="Takes"/> is set; otherwise leaves them to the element around it.</summary>
+    private sealed class Choosy : Component, IPointerDownHandler, IPointerClickHandler, IScrollHandler
+    {
+        public bool Takes;
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) { Events.Add("down"); e.Handled = Takes; }
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnScroll(PointerEventData e) { Events.Add("wheel"); e.Handled = Takes; }
+    }
+
+    private sealed class WheelRecorder : Component, IScrollHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnScroll(PointerEventData e) => Events.Add("wheel " + e.ScrollDelta);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_or_wheel_handler_that_does_not_handle_it_leaves_it_to_the_one_above(bool takes)
+    {
+        using var t = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var outer = UiFixture.Box("outer", canvas.Transform, Vector2.Zero, new(400, 400));
+        var outerPress = outer.AddComponent<Recorder>();
+        var outerWheel = outer.AddComponent<WheelRecorder>();
+        var inner = UiFixture.Box("inner", outer.Transform, Vector2.Zero, new(200, 200)).AddComponent(new Choosy { Takes = takes });
+        t.Frame();
+
+        Tap(t, Px(360, 640));
+        t.Backend.Inject(s => s.Scroll(1f));
+        t.Frame();
+
+        Assert.Equal(takes ? ["down", "click", "wheel"] : ["down", "wheel"], inner.Events);
+        Assert.Equal(takes ? [] : ["down 360", "up 360", "click"], outerPress.Events);
+        Assert.Equal(takes ? [] : ["wheel 1"], outerWheel.Events);
+    }
+
     private static void Tap(TestHost t, Vector2 at)
     {
         t.Backend.Inject(s => s.PressPointer(at));

@@ -18,30 +18,30 @@ public sealed class CategoryScreenTests
     [InlineData(5, "10", "rund", "po 5 na drużynę")]
     public void The_slider_shows_twice_its_value_with_the_word_form_that_goes_with_it(int value, string number, string word, string perTeam)
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Zwierzeta");
         screen.playersNumberSlider!.Value = value;
         game.Frame(2);
 
-        Assert.Equal(number, game.Text("RoundsNumber"));
-        Assert.Equal(word, game.Text("RoundsWord"));
-        Assert.Equal(perTeam, game.Text("RoundsPerTeam"));
+        Assert.Equal(number, game.TextOf("RoundsNumber"));
+        Assert.Equal(word, game.TextOf("RoundsWord"));
+        Assert.Equal(perTeam, game.TextOf("RoundsPerTeam"));
     }
 
     [Fact]
     public void The_slider_runs_from_1_to_5_in_whole_steps_and_starts_at_2()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var slider = game.OpenCategory("Zwierzeta").playersNumberSlider!;
         Assert.Equal((1f, 5f, true, 2f), (slider.MinValue, slider.MaxValue, slider.WholeNumbers, slider.Value));
-        Assert.Equal("4", game.Text("RoundsNumber"));
-        Assert.Equal("rundy", game.Text("RoundsWord"));
+        Assert.Equal("4", game.TextOf("RoundsNumber"));
+        Assert.Equal("rundy", game.TextOf("RoundsWord"));
     }
 
     [Fact]
     public void Play_at_3_stores_6_rounds_and_the_category_and_starts_the_game_room_with_its_sound()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Sport");
         screen.playersNumberSlider!.Value = 3;
         game.Frame();
@@ -57,13 +57,13 @@ public sealed class CategoryScreenTests
     [Fact]
     public void A_slider_value_of_2_point_7_counts_as_2_on_the_screen_and_in_the_session()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Dom");
         var slider = screen.playersNumberSlider!;
         slider.WholeNumbers = false;
         slider.Value = 2.7f;
         game.Frame();
-        Assert.Equal("4", game.Text("RoundsNumber"));
+        Assert.Equal("4", game.TextOf("RoundsNumber"));
 
         screen.OnPlayButton();
         Assert.Equal(4, SessionData.instance!.roundsNumber);
@@ -72,7 +72,7 @@ public sealed class CategoryScreenTests
     [Fact]
     public void Moving_the_slider_plays_its_sound_each_time()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Dom");
         int before = game.Heard("snd_slider_change_value");
         screen.playersNumberSlider!.Value = 4;
@@ -88,15 +88,15 @@ public sealed class CategoryScreenTests
         content.Write("Categories/01_Test.category", "name=Test\ncard=Categories/Cards/Test\n");
         content.WritePicture("Categories/Cards/Test.png");
         content.Write("Languages/Strings_Polish.ini", "[Description_Category_Test]\ntext=Pierwsza linia&Druga^trzecia\n");
-        using var game = new MenuGame(contentDir: content.Path);
+        using var game = MenuSteps.Start(contentDir: content.Path);
         game.OpenCategory("Test");
-        Assert.Equal("Pierwsza linia\nDruga trzecia", game.Text("CategoryDescription"));
+        Assert.Equal("Pierwsza linia\nDruga trzecia", game.TextOf("CategoryDescription"));
     }
 
     [Fact]
     public void Two_quick_back_presses_close_the_screen_once_with_one_click_and_then_the_menu_has_the_key()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenCategory("Zwierzeta");
         int clicks = game.Heard("snd_button");
 
@@ -116,9 +116,9 @@ public sealed class CategoryScreenTests
     }
 
     /// <summary>The menu with the session's category reopened at once, as after leaving a match.</summary>
-    private static MenuGame ReopenCategory(int frames)
+    private static GameDriver ReopenCategory(int frames)
     {
-        var game = new MenuGame();
+        var game = MenuSteps.Start();
         SessionData.instance!.currentCategory = CategoriesManager.instance!.GetCategories()[0];
         game.World.Scenes.Load(MenuScene.Name);
         game.Frame(frames);
@@ -157,7 +157,7 @@ public sealed class CategoryScreenTests
     [Fact]
     public void The_back_key_goes_to_the_tutorial_while_it_is_open_above()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Zwierzeta");
         game.Click("TutorialButton");
         game.Seconds(0.6f);
@@ -176,7 +176,7 @@ public sealed class CategoryScreenTests
     [Fact]
     public void The_close_button_does_what_the_back_key_does()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Zwierzeta");
         game.Click("CloseButton");
         Assert.True(screen.isBackClicked);
@@ -187,7 +187,7 @@ public sealed class CategoryScreenTests
     [Fact]
     public void Left_and_right_move_the_slider_and_enter_plays_but_only_while_the_screen_is_on_top()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Jedzenie");
         var slider = screen.playersNumberSlider!;
 
@@ -215,7 +215,7 @@ public sealed class CategoryScreenTests
     [Fact]
     public void While_fading_in_the_screen_takes_no_keys()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         game.Frame();
         game.Click("CategoryCard_Jedzenie");

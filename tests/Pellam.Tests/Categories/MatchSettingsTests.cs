@@ -11,13 +11,13 @@ namespace Pellam.Tests.Categories;
 /// <summary>The round length and the team names chosen on the category screen, and the cards dealt match after match.</summary>
 public class MatchSettingsTests
 {
-    private static void Type(MenuGame game, string text)
+    private static void Type(GameDriver game, string text)
     {
         game.Host.Backend.Inject(s => { foreach (char c in text) s.AddTyped(c); });
         game.Frame();
     }
 
-    private static void WaitFor(MenuGame game, string name, float seconds)
+    private static void WaitFor(GameDriver game, string name, float seconds)
     {
         float until = game.Now + seconds;
         while (!game.IsOpen(name) && game.Now < until) game.Frame();
@@ -27,7 +27,7 @@ public class MatchSettingsTests
     [Fact]
     public void A_30_second_round_chosen_on_the_category_screen_ticks_5_to_1_and_ends_at_30_seconds()
     {
-        using var game = new MenuGame(step: 0.05f);
+        using var game = MenuSteps.Start(step: 0.05f);
         game.OpenCategory("Zwierzeta");
         game.Click("RoundLength30");
         Assert.Equal(30, GameSettings.Of(game.World).RoundLength);
@@ -40,7 +40,7 @@ public class MatchSettingsTests
         while (!timer.canCount) game.Frame();
         float started = game.Now;
         game.Frame();
-        Assert.Equal("30", game.Text("TimerText"));
+        Assert.Equal("30", game.TextOf("TimerText"));
         WaitFor(game, "RoundReview", 32f);
 
         var sounds = SoundLog.Of(game.World).Started.Where(s => s.Time >= started).ToList();
@@ -55,7 +55,7 @@ public class MatchSettingsTests
     public void Team_names_typed_on_the_category_screen_name_the_teams_after_a_restart_and_an_empty_name_restores_the_default()
     {
         using var folder = new TempFolder();
-        using (var game = new MenuGame(dataDir: folder.Path))
+        using (var game = MenuSteps.Start(dataDir: folder.Path))
         {
             game.OpenCategory("Zwierzeta");
             game.Click("BlueTeamNameField");
@@ -66,7 +66,7 @@ public class MatchSettingsTests
             game.Tap(Key.Backspace);
             game.Tap(Key.Enter);
             Assert.True(game.IsOpen("PlayButton"));
-            Assert.Equal("Żółte Osy", game.Text("BlueTeamNameField/TeamNameText"));
+            Assert.Equal("Żółte Osy", game.TextOf("BlueTeamNameField/TeamNameText"));
 
             // A red name typed and then taken back with Escape is not kept; the back key did not close the screen.
             game.Click("RedTeamNameField");
@@ -74,13 +74,13 @@ public class MatchSettingsTests
             game.Tap(Key.Escape);
             game.Seconds(0.5f);
             Assert.True(game.IsOpen("PlayButton"));
-            Assert.Equal("Czerwoni", game.Text("RedTeamNameField/TeamNameText"));
+            Assert.Equal("Czerwoni", game.TextOf("RedTeamNameField/TeamNameText"));
             game.Click("RoundLength30");
         }
 
-        using var again = new MenuGame(dataDir: folder.Path, step: 0.1f);
+        using var again = MenuSteps.Start(dataDir: folder.Path, step: 0.1f);
         again.OpenCategory("Zwierzeta");
-        Assert.Equal("Żółte Osy", again.Text("BlueTeamNameField/TeamNameText"));
+        Assert.Equal("Żółte Osy", again.TextOf("BlueTeamNameField/TeamNameText"));
         for (int i = 0; i < 5; i++) again.Tap(Key.Left);
         again.Click("PlayButton");
         again.Frame();
@@ -88,19 +88,19 @@ public class MatchSettingsTests
         {
             WaitFor(again, "RoundStartScreen", 3f);
             again.Seconds(1.5f);
-            Assert.Equal(round == 1 ? "ŻÓŁTE OSY" : "CZERWONI", again.Text("TurnTeam"));
+            Assert.Equal(round == 1 ? "ŻÓŁTE OSY" : "CZERWONI", again.TextOf("TurnTeam"));
             again.Tap(Key.Space);
             again.Seconds(0.8f);
             if (round == 1) again.Tap(Key.Left);
-            Assert.Equal("ŻÓŁTE OSY", again.Text("BlueTeamName"));
+            Assert.Equal("ŻÓŁTE OSY", again.TextOf("BlueTeamName"));
             WaitFor(again, "RoundReview", 32f);
-            Assert.Equal(round == 1 ? "ŻÓŁTE OSY" : "CZERWONI", again.Text("ReviewTeam"));
+            Assert.Equal(round == 1 ? "ŻÓŁTE OSY" : "CZERWONI", again.TextOf("ReviewTeam"));
             again.Seconds(0.7f);
             again.Click("ContinueButton");
         }
         WaitFor(again, "SummaryScreenDecided", 3f);
         again.Seconds(1f);
-        Assert.Equal(("Żółte Osy", "Czerwoni"), (again.Text("WinnersName"), again.Text("LosersName")));
+        Assert.Equal(("Żółte Osy", "Czerwoni"), (again.TextOf("WinnersName"), again.TextOf("LosersName")));
 
         // An empty name gives the team its default name back.
         GameSettings.Of(again.World).SetTeamName(true, "   ");

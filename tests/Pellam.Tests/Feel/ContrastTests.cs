@@ -79,7 +79,7 @@ public class ContrastTests
     [Fact]
     public void Every_text_of_the_menu_on_a_plain_face_stands_out_from_it()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         game.Frame(30);
         var failures = new List<string>();

@@ -61,7 +61,7 @@ public class HoverTests
     [Fact]
     public void The_hand_shows_over_the_round_slider_and_the_text_bar_over_a_team_name()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var category = CategoriesManager.instance!.GetCategories().First(c => c.categoryCard is not null);
         CategoryChoosingControllerUnlocked.CreateUnlockedCategoryScreen(category, true);

@@ -34,7 +34,7 @@ public sealed class EnglishEditionTests
     private const string PolishLetters = "ąćęłńóśźżĄĆĘŁŃÓŚŹŻ";
 
     /// <summary>Every text on screen: none is Polish, none is blank where a text was looked up.</summary>
-    private static void AssertAllEnglish(MenuGame game, string where)
+    private static void AssertAllEnglish(GameDriver game, string where)
     {
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
@@ -48,7 +48,7 @@ public sealed class EnglishEditionTests
     [Fact]
     public void A_first_start_on_an_English_system_plays_the_whole_game_in_English()
     {
-        using var game = new MenuGame(consented: false, step: Step, language: "English");
+        using var game = MenuSteps.Start(consented: false, step: Step, language: "English");
         game.World.Scenes.Load(GameScenes.StartupScene);
         game.Frame(2);
         game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
@@ -61,7 +61,7 @@ public sealed class EnglishEditionTests
         game.Seconds(0.8f);
 
         // The menu offers the categories that have an English deck, and says so in English.
-        Assert.Equal("Choose a category", game.Text("ChooseCategory"));
+        Assert.Equal("Choose a category", game.TextOf("ChooseCategory"));
         var offered = game.Menu!.categoryCards.Select(c => c.category!.categoryName).ToList();
         Assert.NotEmpty(offered);
         Assert.All(offered, key => Assert.NotNull(Resources.Load<TextAsset>(SessionData.DeckPath(key, SystemLanguage.English))));
@@ -70,8 +70,8 @@ public sealed class EnglishEditionTests
         game.Click("CategoryCard_" + offered[0]);
         game.Seconds(0.6f);
         for (int i = 0; i < 5; i++) game.Tap(Key.Left);
-        Assert.Equal("2", game.Text("RoundsNumber"));
-        Assert.Equal("rounds", game.Text("RoundsWord"));
+        Assert.Equal("2", game.TextOf("RoundsNumber"));
+        Assert.Equal("rounds", game.TextOf("RoundsWord"));
         AssertAllEnglish(game, "category screen");
         game.Click("PlayButton");
         game.Frame();
@@ -110,12 +110,12 @@ public sealed class EnglishEditionTests
         try
         {
             SwitchToPolish(data);
-            using var again = new MenuGame(language: "English", dataDir: data);
+            using var again = MenuSteps.Start(language: "English", dataDir: data);
             ToTheOptions(again);
-            Assert.Equal("Wybierz kategorię", again.Text("ChooseCategory"));
+            Assert.Equal("Wybierz kategorię", again.TextOf("ChooseCategory"));
             again.Click("LanguageEnglish");
             again.Frame();
-            Assert.Equal("Choose a category", again.Text("ChooseCategory"));
+            Assert.Equal("Choose a category", again.TextOf("ChooseCategory"));
         }
         finally
         {
@@ -125,18 +125,18 @@ public sealed class EnglishEditionTests
 
     private static void SwitchToPolish(string data)
     {
-        using (var game = new MenuGame(language: "English", dataDir: data))
+        using (var game = MenuSteps.Start(language: "English", dataDir: data))
         {
             ToTheOptions(game);
-            Assert.Equal("Choose a category", game.Text("ChooseCategory"));
-            Assert.Equal("Sound", game.Text("SoundButtonCaption"));
+            Assert.Equal("Choose a category", game.TextOf("ChooseCategory"));
+            Assert.Equal("Sound", game.TextOf("SoundButtonCaption"));
             int english = game.Menu!.categoryCards.Count;
 
             game.Click("LanguagePolski");
             game.Frame();
 
-            Assert.Equal("Wybierz kategorię", game.Text("ChooseCategory"));
-            Assert.Equal("Dźwięk", game.Text("SoundButtonCaption"));
+            Assert.Equal("Wybierz kategorię", game.TextOf("ChooseCategory"));
+            Assert.Equal("Dźwięk", game.TextOf("SoundButtonCaption"));
             Assert.Equal(12, game.Menu!.categoryCards.Count);
             Assert.True(english <= 12);
             Assert.Contains("language=Polish", File.ReadAllText(Path.Combine(data, GameSettings.FileName)), StringComparison.Ordinal);
@@ -147,30 +147,30 @@ public sealed class EnglishEditionTests
     [Fact]
     public void The_category_cards_carry_their_titles_in_the_language_played_and_change_with_it()
     {
-        using var game = new MenuGame(language: "English");
+        using var game = MenuSteps.Start(language: "English");
         ToTheOptions(game);
-        Assert.Equal("Animals", game.Text("CategoryCard_Zwierzeta/CardImage/CardTitle"));
-        Assert.Equal("Music and Film", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
+        Assert.Equal("Animals", game.TextOf("CategoryCard_Zwierzeta/CardImage/CardTitle"));
+        Assert.Equal("Music and Film", game.TextOf("CategoryCard_Rozrywka/CardImage/CardTitle"));
         Assert.False(game.IsOpen("CategoryCard_Zwierzeta/CardImage/OwnDeckMark"));
 
         game.Click("LanguagePolski");
         game.Frame();
 
-        Assert.Equal("Zwierzęta", game.Text("CategoryCard_Zwierzeta/CardImage/CardTitle"));
+        Assert.Equal("Zwierzęta", game.TextOf("CategoryCard_Zwierzeta/CardImage/CardTitle"));
         // A one-letter word keeps to the word after it.
-        Assert.Equal("Muzyka, film i\u00A0bajki", game.Text("CategoryCard_Rozrywka/CardImage/CardTitle"));
-        Assert.Equal("gra w zgadywanie słów", game.Text("TitleSubtitle"));
+        Assert.Equal("Muzyka, film i\u00A0bajki", game.TextOf("CategoryCard_Rozrywka/CardImage/CardTitle"));
+        Assert.Equal("gra w zgadywanie słów", game.TextOf("TitleSubtitle"));
     }
 
     /// <summary>Opens the menu and scrolls it to its end, where the options panel stands.</summary>
-    private static void ToTheOptions(MenuGame game)
+    private static void ToTheOptions(GameDriver game)
     {
         var menu = game.OpenMenu();
         menu.scrollView!.GameObject.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         game.Frame(2);
     }
 
-    private static void WaitFor(MenuGame game, string name, float seconds = 10f)
+    private static void WaitFor(GameDriver game, string name, float seconds = 10f)
     {
         float until = game.Now + seconds;
         while (!game.IsOpen(name) && game.Now < until) game.Frame();

@@ -11,23 +11,23 @@ namespace Pellam.Tests.Flow;
 public sealed class StartupSceneTests(ITestOutputHelper output)
 {
     /// <summary>Replaces the menu scene with one whose preparation waits for <paramref name="gate"/>.</summary>
-    private static void HeldMenu(MenuGame game, ManualResetEventSlim gate) =>
+    private static void HeldMenu(GameDriver game, ManualResetEventSlim gate) =>
         game.World.Scenes.Register(MenuScene.Name, static scene => _ = new GameObject("StandInMenu"), () => gate.Wait(TimeSpan.FromSeconds(20)));
 
     /// <summary>Loads the start-up scene and runs its first frame, which starts the menu's load and the logo's fade.</summary>
-    private static void StartLogo(MenuGame game)
+    private static void StartLogo(GameDriver game)
     {
         game.World.Scenes.Load(LoadingScene.Name);
         game.Frame(2);
         Assert.NotNull(EngineObject.FindObjectOfType<LoadingSceneController>()!.AsyncLoad);
     }
 
-    private static float LogoAlpha(MenuGame game) => game.Get<Image>("MakerLogo")?.Color.A ?? -1f;
+    private static float LogoAlpha(GameDriver game) => game.Get<Image>("MakerLogo")?.Color.A ?? -1f;
 
     [Fact]
     public void A_menu_ready_early_is_shown_exactly_when_the_logo_reaches_full_opacity()
     {
-        using var game = new MenuGame(step: 0.05f);
+        using var game = MenuSteps.Start(step: 0.05f);
         using var gate = new ManualResetEventSlim(true);
         HeldMenu(game, gate);
         StartLogo(game);
@@ -53,7 +53,7 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
     [Fact]
     public void A_menu_slower_than_the_logo_keeps_the_logo_opaque_until_it_is_ready_then_comes_at_once()
     {
-        using var game = new MenuGame(step: 0.05f);
+        using var game = MenuSteps.Start(step: 0.05f);
         // As in a window, where frames go on while the menu is prepared (headless runs wait for it instead).
         game.World.Scenes.FinishPreparationsBeforeEachFrame = false;
         using var gate = new ManualResetEventSlim(false);
@@ -78,7 +78,7 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
     public void The_real_menu_prepares_well_within_the_logos_two_seconds()
     {
         // A fresh game: nothing of the content is read yet.
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var watch = Stopwatch.StartNew();
         MenuScene.Prepare();
         double prepare = watch.Elapsed.TotalSeconds;
@@ -99,7 +99,7 @@ public sealed class StartupSceneTests(ITestOutputHelper output)
     [Fact]
     public void From_the_start_up_scene_the_menu_asks_for_the_consent_first()
     {
-        using var game = new MenuGame(consented: false, step: 0.05f);
+        using var game = MenuSteps.Start(consented: false, step: 0.05f);
         StartLogo(game);
         game.World.Scenes.WaitForPreparation(TimeSpan.FromSeconds(10));
         game.Seconds(2.05f);

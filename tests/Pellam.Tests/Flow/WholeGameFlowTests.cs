@@ -26,7 +26,7 @@ public sealed class WholeGameFlowTests
     public void From_the_logo_through_a_six_round_match_play_again_and_a_match_left_early_back_to_the_grid_and_out(string culture)
     {
         using var system = new CultureScope(culture);
-        using var game = new MenuGame(consented: false, step: Step);
+        using var game = MenuSteps.Start(consented: false, step: Step);
         FromTheLogoToTheConsent(game);
         game.Click("AgreeButton");
         game.Seconds(0.8f);
@@ -37,8 +37,8 @@ public sealed class WholeGameFlowTests
         game.Click("CategoryCard_Zwierzeta");
         game.Seconds(0.6f);
         game.Tap(Key.Right);
-        Assert.Equal("6", game.Text("RoundsNumber"));
-        Assert.Equal("rund", game.Text("RoundsWord"));
+        Assert.Equal("6", game.TextOf("RoundsNumber"));
+        Assert.Equal("rund", game.TextOf("RoundsWord"));
         game.Click("PlayButton");
         game.Frame();
         Assert.Equal("GameRoom", game.World.ActiveScene.Name);
@@ -53,8 +53,8 @@ public sealed class WholeGameFlowTests
         }
         WaitFor(game, "SummaryScreenDecided");
         game.Seconds(1f);
-        Assert.Equal("9", game.Text("ScoreBoard/WinnersScore"));
-        Assert.Equal("3", game.Text("ScoreBoard/LosersScore"));
+        Assert.Equal("9", game.TextOf("ScoreBoard/WinnersScore"));
+        Assert.Equal("3", game.TextOf("ScoreBoard/LosersScore"));
 
         // Play again: the same category and length from round 1.
         game.Click("PlayAgainButton");
@@ -76,7 +76,7 @@ public sealed class WholeGameFlowTests
         Assert.True(reopened.instant);
         Assert.Equal("Zwierzeta", reopened.category!.categoryName);
         Assert.Equal(1f, reopened.canvasPanelAnimation!.animationProgress);
-        Assert.Equal("6", game.Text("RoundsNumber"));
+        Assert.Equal("6", game.TextOf("RoundsNumber"));
 
         // Back to the grid, and the back key on the menu asks before quitting; the key again quits.
         game.Back();
@@ -94,7 +94,7 @@ public sealed class WholeGameFlowTests
     [Fact]
     public void The_whole_game_by_keyboard_alone_consent_category_rounds_play_again_and_a_pause()
     {
-        using var game = new MenuGame(consented: false, step: Step);
+        using var game = MenuSteps.Start(consented: false, step: Step);
         FromTheLogoToTheConsent(game);
         // Enter agrees once the panel stands.
         game.Tap(Key.Enter);
@@ -109,7 +109,7 @@ public sealed class WholeGameFlowTests
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>()!;
         Assert.Same(game.Menu!.categoryCards[0].category, screen.category);
         for (int i = 0; i < 5; i++) game.Tap(Key.Left);
-        int rounds = int.Parse(game.Text("RoundsNumber"), CultureInfo.InvariantCulture);
+        int rounds = int.Parse(game.TextOf("RoundsNumber"), CultureInfo.InvariantCulture);
         game.Tap(Key.Enter);
         game.Frame();
         Assert.Equal("GameRoom", game.World.ActiveScene.Name);
@@ -150,7 +150,7 @@ public sealed class WholeGameFlowTests
     }
 
     /// <summary>Waits for the round's start screen, starts the round with a touch, guesses, then lets the time run out.</summary>
-    private static void PlayRound(MenuGame game, int round, int guessed)
+    private static void PlayRound(GameDriver game, int round, int guessed)
     {
         StartRound(game, round);
         for (int i = 0; i < guessed; i++)
@@ -165,7 +165,7 @@ public sealed class WholeGameFlowTests
     /// Skips the card on show, runs frames until the round's end is heard, and goes on from the round's review
     /// with Enter or its continue button.
     /// </summary>
-    private static void SkipAndLetTheTimeRunOut(MenuGame game, bool byKeyboard = false)
+    private static void SkipAndLetTheTimeRunOut(GameDriver game, bool byKeyboard = false)
     {
         game.Tap(Key.Right);
         float until = game.Now + 70f;
@@ -179,7 +179,7 @@ public sealed class WholeGameFlowTests
     }
 
     /// <summary>The logo, then the menu with the consent panel over it, shown and standing (it takes presses then).</summary>
-    private static void FromTheLogoToTheConsent(MenuGame game)
+    private static void FromTheLogoToTheConsent(GameDriver game)
     {
         game.World.Scenes.Load(GameScenes.StartupScene);
         game.Frame(2);
@@ -190,10 +190,10 @@ public sealed class WholeGameFlowTests
         game.Seconds(1.8f);
     }
 
-    private static void StartRound(MenuGame game, int round)
+    private static void StartRound(GameDriver game, int round)
     {
         WaitFor(game, "RoundStartScreen");
-        Assert.Equal(round.ToString(CultureInfo.InvariantCulture), game.Text("RoundNumber"));
+        Assert.Equal(round.ToString(CultureInfo.InvariantCulture), game.TextOf("RoundNumber"));
         game.Seconds(1.6f);
         game.Click("RoundStartScreen");
         game.Seconds(0.8f);
@@ -225,7 +225,7 @@ public sealed class WholeGameFlowTests
         Assert.True(letters > 10, "the card shows only " + letters + " letters");
     }
 
-    private static void WaitFor(MenuGame game, string name, float seconds = 10f)
+    private static void WaitFor(GameDriver game, string name, float seconds = 10f)
     {
         float until = game.Now + seconds;
         while (!game.IsOpen(name) && game.Now < until) game.Frame();

@@ -25,9 +25,9 @@ public sealed class MidAnimationRefitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
     }
 
-    private static MenuGame RoundStartAt(int width, int height, float seconds)
+    private static GameDriver RoundStartAt(int width, int height, float seconds)
     {
-        var game = new MenuGame(width: width, height: height, step: 0.05f);
+        var game = MenuSteps.Start(width: width, height: height, step: 0.05f);
         game.World.Scenes.Load("GameRoom");
         game.Frame(2);
         while (!game.IsOpen("RoundStartScreen")) game.Frame();

@@ -16,7 +16,7 @@ public sealed class TextWrapTests
     [Fact]
     public void No_line_of_a_category_description_ends_with_a_one_letter_word()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var problems = new List<string>();
         foreach (var category in CategoriesManager.instance!.GetCategories())
@@ -33,7 +33,7 @@ public sealed class TextWrapTests
     [Fact]
     public void No_line_of_the_tutorial_ends_with_a_one_letter_word()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var tutorial = TutorialCanvasController.ShowTutorialScreen()!;
         game.Frame(2);
@@ -47,7 +47,7 @@ public sealed class TextWrapTests
     [Fact]
     public void No_line_of_a_players_deck_title_ends_with_a_one_letter_word()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var folder = Directory.CreateDirectory(Path.Combine(game.Host.DataDir, Pellam.Content.PlayerDecks.PlayerDeckLibrary.FolderName)).FullName;
         string[] titles = ["Zwierzaki z podwórka", "Sport i zabawa w szkole", "Piosenki o miłości", "A to ciekawe"];
         for (int i = 0; i < titles.Length; i++) File.WriteAllText(Path.Combine(folder, "t" + i + ".txt"), titles[i] + "\nkot: mysz\n");

@@ -20,7 +20,7 @@ public sealed class WindowShapeTableTests
     private const float Step = 0.05f;
 
     /// <summary>The way to each screen, as a player goes there.</summary>
-    public static readonly Dictionary<string, (bool Consented, Action<MenuGame> Go)> Screens = new()
+    public static readonly Dictionary<string, (bool Consented, Action<GameDriver> Go)> Screens = new()
     {
         ["menu"] = (true, Menu),
         ["category"] = (true, Category),
@@ -96,10 +96,10 @@ public sealed class WindowShapeTableTests
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.X - b.X) <= 1f && MathF.Abs(a.Y - b.Y) <= 1f && MathF.Abs(a.Width - b.Width) <= 1f && MathF.Abs(a.Height - b.Height) <= 1f;
 
-    public static MenuGame Open(string screen, int width, int height)
+    public static GameDriver Open(string screen, int width, int height)
     {
         var (consented, go) = Screens[screen];
-        var game = new MenuGame(width: width, height: height, consented: consented, step: Step);
+        var game = MenuSteps.Start(width: width, height: height, consented: consented, step: Step);
         try
         {
             go(game);
@@ -112,20 +112,20 @@ public sealed class WindowShapeTableTests
         }
     }
 
-    private static void Menu(MenuGame g)
+    private static void Menu(GameDriver g)
     {
         g.OpenMenu();
         g.Seconds(1f);
     }
 
-    private static void Category(MenuGame g)
+    private static void Category(GameDriver g)
     {
         Menu(g);
         g.OpenCategory("Sport");
         g.Seconds(1f);
     }
 
-    private static void Tutorial(MenuGame g, int page)
+    private static void Tutorial(GameDriver g, int page)
     {
         Category(g);
         g.Click("TutorialButton");
@@ -137,14 +137,14 @@ public sealed class WindowShapeTableTests
         }
     }
 
-    private static void Consent(MenuGame g)
+    private static void Consent(GameDriver g)
     {
         g.OpenMenu();
         WaitFor(g, "RODO_Info");
         g.Seconds(1.6f);
     }
 
-    private static void PrivacyMenu(MenuGame g)
+    private static void PrivacyMenu(GameDriver g)
     {
         Menu(g);
         g.Menu!.OnPrivacyButtonClick();
@@ -152,7 +152,7 @@ public sealed class WindowShapeTableTests
         g.Seconds(0.8f);
     }
 
-    private static void RoundStart(MenuGame g)
+    private static void RoundStart(GameDriver g)
     {
         MatchOverrides.Apply(g.World, new GameCommandLine { RoundLength = 5f });
         g.World.Scenes.Load("GameRoom");
@@ -161,7 +161,7 @@ public sealed class WindowShapeTableTests
         g.Seconds(1.6f);
     }
 
-    private static void Round(MenuGame g)
+    private static void Round(GameDriver g)
     {
         RoundStart(g);
         g.Tap(Key.Space);
@@ -172,14 +172,14 @@ public sealed class WindowShapeTableTests
         g.Seconds(0.8f);
     }
 
-    private static void Pause(MenuGame g)
+    private static void Pause(GameDriver g)
     {
         Round(g);
         g.Back();
         g.Seconds(0.6f);
     }
 
-    private static void Review(MenuGame g)
+    private static void Review(GameDriver g)
     {
         RoundStart(g);
         g.Tap(Key.Space);
@@ -189,7 +189,7 @@ public sealed class WindowShapeTableTests
         g.Seconds(1f);
     }
 
-    private static void Summary(MenuGame g, bool decided)
+    private static void Summary(GameDriver g, bool decided)
     {
         RoundStart(g);
         g.Tap(Key.Space);
@@ -208,7 +208,7 @@ public sealed class WindowShapeTableTests
         g.Seconds(2.5f);
     }
 
-    private static void WaitFor(MenuGame game, string name, float seconds = 15f)
+    private static void WaitFor(GameDriver game, string name, float seconds = 15f)
     {
         float until = game.Now + seconds;
         while (!game.IsOpen(name) && game.Now < until) game.Frame();

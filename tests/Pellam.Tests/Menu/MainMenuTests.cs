@@ -35,7 +35,7 @@ public sealed class MainMenuTests
     public void Seven_categories_make_four_rows_and_with_400_40_and_300_the_list_is_2020_high()
     {
         using var content = Categories(7);
-        using var game = new MenuGame(contentDir: content.Path);
+        using var game = MenuSteps.Start(contentDir: content.Path);
         game.World.Scenes.Load(MenuScene.Name);
         game.Frame();
         // Before the menu's first frame: the grid of this test's layout.
@@ -57,7 +57,7 @@ public sealed class MainMenuTests
     public void Categories_without_a_name_or_a_picture_get_no_card_and_the_rows_follow_the_others()
     {
         using var content = Categories(3, withNameless: true, withoutPicture: true);
-        using var game = new MenuGame(contentDir: content.Path);
+        using var game = MenuSteps.Start(contentDir: content.Path);
         var menu = game.OpenMenu();
 
         Assert.Equal(new[] { "C0", "C1", "C2" }, menu.categoryCards.Select(c => c.category!.categoryName));
@@ -71,7 +71,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_options_panel_waits_below_the_screen_then_rises_with_the_list_and_ends_right_under_the_last_row()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         var scroll = menu.scrollView!.GameObject.GetComponent<ScrollRect>()!;
         var panel = menu.optionsPanel!;
@@ -99,7 +99,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_window_made_taller_measures_the_list_again_so_its_end_still_meets_the_panel()
     {
-        using var game = new MenuGame(width: 450, height: 800);
+        using var game = MenuSteps.Start(width: 450, height: 800);
         var menu = game.OpenMenu();
         float before = menu.minPosToScrollOptions;
         game.Host.Backend.Resize(450, 1000);
@@ -117,7 +117,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Dragging_the_list_up_moves_the_panel_with_the_content_one_unit_per_unit()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         var scroll = menu.scrollView!.GameObject.GetComponent<ScrollRect>()!;
         scroll.ScrollBy(menu.minPosToScrollOptions + 50f);
@@ -146,7 +146,7 @@ public sealed class MainMenuTests
     [InlineData(RuntimePlatform.LinuxPlayer, false, false)]
     public void Only_the_options_panel_of_the_platform_is_shown(RuntimePlatform platform, bool ios, bool otherGames)
     {
-        using var game = new MenuGame(platform);
+        using var game = MenuSteps.Start(platform);
         var menu = game.OpenMenu();
 
         Assert.Equal(ios, menu.optionsPanelIOS!.GameObject.ActiveSelf);
@@ -161,7 +161,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_other_games_button_opens_the_platforms_page_and_the_privacy_button_the_privacy_menu()
     {
-        using var game = new MenuGame(RuntimePlatform.Android);
+        using var game = MenuSteps.Start(RuntimePlatform.Android);
         var menu = game.OpenMenu();
         menu.scrollView!.GameObject.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         game.Frame(2);
@@ -176,7 +176,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_sound_button_switches_the_sound_off_and_on_and_shows_it()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         menu.scrollView!.GameObject.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         game.Frame(2);
@@ -196,7 +196,7 @@ public sealed class MainMenuTests
     [InlineData(60, -40f)]
     public void On_a_screen_with_a_notch_the_title_logo_stands_40_units_lower(int notch, float shift)
     {
-        using var game = new MenuGame(width: 1080, height: 2340, safeTop: notch);
+        using var game = MenuSteps.Start(width: 1080, height: 2340, safeTop: notch);
         var menu = game.OpenMenu();
         Assert.Equal(-14f + shift, menu.pellamImageRect!.AnchoredPosition.Y);
         Assert.Equal(0f, menu.pellamImageRect.AnchoredPosition.X);
@@ -211,7 +211,7 @@ public sealed class MainMenuTests
     [InlineData(false)]
     public void The_back_key_quits_after_the_click_sound_also_while_the_consent_panel_asks(bool consented)
     {
-        using var game = new MenuGame(consented: consented);
+        using var game = MenuSteps.Start(consented: consented);
         game.OpenMenu();
         Assert.Equal(!consented, game.IsOpen("RODO_Info"));
         int clicks = game.Heard("snd_button");
@@ -231,11 +231,11 @@ public sealed class MainMenuTests
     [Fact]
     public void A_card_opens_its_category_screen_with_the_card_and_slide_sounds()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var screen = game.OpenCategory("Sport");
 
         Assert.Equal("Sport", screen.category!.categoryName);
-        Assert.Equal(new[] { "snd_card_click_menu", "snd_slide_menu", "snd_slider_change_value" }, game.Sounds());
+        Assert.Equal(new[] { "snd_card_click_menu", "snd_slide_menu", "snd_slider_change_value" }, game.Heard());
         Assert.Same(screen.category.categoryCard, screen.categoryImage!.Sprite);
         Assert.True(screen.canvasPanelAnimation!.isVisible);
     }
@@ -243,7 +243,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Entered_with_a_category_still_chosen_the_menu_shows_its_screen_at_once_and_without_it_the_bare_grid()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var category = CategoriesManager.instance!.GetCategories()[2];
         SessionData.instance!.currentCategory = category;
         SessionData.instance.roundsNumber = 8;
@@ -259,9 +259,9 @@ public sealed class MainMenuTests
         Assert.True(screen.canvasPanelAnimation.isVisible);
         Assert.Equal(MenuScene.Name, screen.GameObject.Scene.Name);
         // No slide: only the slider's sound, and the slider where that match had it.
-        Assert.Equal(new[] { "snd_slider_change_value" }, game.Sounds());
-        Assert.Equal("8", game.Text("RoundsNumber"));
-        Assert.Equal("rund", game.Text("RoundsWord"));
+        Assert.Equal(new[] { "snd_slider_change_value" }, game.Heard());
+        Assert.Equal("8", game.TextOf("RoundsNumber"));
+        Assert.Equal("rund", game.TextOf("RoundsWord"));
 
         SessionData.instance.currentCategory = null;
         game.World.Scenes.Load(MenuScene.Name);
@@ -273,7 +273,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Up_and_down_glide_the_grid_a_row_at_a_time_but_not_under_another_screen()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         float row = MenuScene.CellSize.Y + MenuScene.CellSpacing.Y;
 
@@ -304,7 +304,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Left_and_right_frame_a_card_the_grid_follows_the_frame_and_enter_opens_the_framed_card()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         var keys = EngineObject.FindObjectOfType<MenuKeyboard>()!;
         var cards = menu.categoryCards;
@@ -355,7 +355,7 @@ public sealed class MainMenuTests
         var screen = EngineObject.FindObjectOfType<CategoryChoosingControllerUnlocked>();
         Assert.NotNull(screen);
         Assert.Same(cards[7].category, screen.category);
-        Assert.Contains("snd_card_click_menu", game.Sounds());
+        Assert.Contains("snd_card_click_menu", game.Heard());
 
         // Behind the category screen the keys leave the grid alone; back on the grid a click puts the frame away.
         game.Tap(Key.Right);

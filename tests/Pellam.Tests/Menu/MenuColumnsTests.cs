@@ -13,7 +13,7 @@ public sealed class MenuColumnsTests
     [InlineData(2560, 1080, 6, true)]
     public void The_grid_takes_the_columns_that_fit_and_the_keyboard_frame_moves_a_whole_row(int width, int height, int columns, bool beside)
     {
-        using var game = new MenuGame(width: width, height: height);
+        using var game = MenuSteps.Start(width: width, height: height);
         var menu = game.OpenMenu();
         game.Frame();
         var keys = EngineObject.FindObjectOfType<MenuKeyboard>()!;
@@ -38,7 +38,7 @@ public sealed class MenuColumnsTests
     [Fact]
     public void Resizing_the_menu_re_lays_the_grid_and_the_list_height()
     {
-        using var game = new MenuGame(width: 450, height: 800);
+        using var game = MenuSteps.Start(width: 450, height: 800);
         var menu = game.OpenMenu();
         game.Frame();
         float tall = menu.scrollViewContent!.Size.Y;

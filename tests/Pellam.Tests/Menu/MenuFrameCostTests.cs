@@ -8,7 +8,7 @@ public sealed class MenuFrameCostTests
     [Fact]
     public void The_menu_at_rest_and_while_its_list_glides_allocates_nothing_per_frame()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         game.Seconds(1f);
         Assert.Equal(0, AllocationMeter.Measure(() => game.Frame(120)));
@@ -27,7 +27,7 @@ public sealed class MenuFrameCostTests
     [Fact]
     public void The_category_screen_and_the_tutorial_over_it_allocate_nothing_per_frame()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenCategory("Zwierzeta");
         game.Seconds(1f);
         Assert.Equal(0, AllocationMeter.Measure(() => game.Frame(120)));

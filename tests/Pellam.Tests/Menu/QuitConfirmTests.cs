@@ -8,9 +8,9 @@ namespace Pellam.Tests.Menu;
 /// <summary>On the desktop the back key on the main menu asks "Wyjść z gry?" before the game closes; a phone quits at once.</summary>
 public class QuitConfirmTests
 {
-    private static MenuGame MenuWithQuestion(bool consented = true, int width = 720, int height = 1280)
+    private static GameDriver MenuWithQuestion(bool consented = true, int width = 720, int height = 1280)
     {
-        var game = new MenuGame(RuntimePlatform.LinuxPlayer, consented: consented, width: width, height: height);
+        var game = MenuSteps.Start(RuntimePlatform.LinuxPlayer, consented: consented, width: width, height: height);
         game.OpenMenu();
         game.Seconds(1.5f);
         game.Back();
@@ -25,7 +25,7 @@ public class QuitConfirmTests
     [InlineData(RuntimePlatform.Android, false)]
     public void The_back_key_on_the_menu_asks_first_on_the_desktop_and_quits_at_once_on_a_phone(RuntimePlatform platform, bool asks)
     {
-        using var game = new MenuGame(platform);
+        using var game = MenuSteps.Start(platform);
         game.OpenMenu();
         int clicks = game.Heard("snd_button");
 
@@ -36,9 +36,9 @@ public class QuitConfirmTests
         Assert.Equal(!asks, game.World.Application.QuitRequested);
         Assert.Equal(asks, game.IsOpen("QuitConfirm"));
         if (!asks) return;
-        Assert.Equal("Wyjść z gry?", game.Text("QuitConfirm/Window/Title"));
-        Assert.Equal("Tak", game.Text("QuitYesButton/QuitYesButtonLabel"));
-        Assert.Equal("Nie", game.Text("QuitNoButton/QuitNoButtonLabel"));
+        Assert.Equal("Wyjść z gry?", game.TextOf("QuitConfirm/Window/Title"));
+        Assert.Equal("Tak", game.TextOf("QuitYesButton/QuitYesButtonLabel"));
+        Assert.Equal("Nie", game.TextOf("QuitNoButton/QuitNoButtonLabel"));
         Assert.Contains(Globals.instance.backManager.backObjects, r => r is QuitConfirmController);
     }
 

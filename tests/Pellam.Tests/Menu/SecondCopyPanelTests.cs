@@ -13,14 +13,14 @@ public sealed class SecondCopyPanelTests
     public void A_second_copy_says_it_does_not_save_once_and_then_saves_nothing(string close)
     {
         using var data = new TempFolder();
-        using var game = new MenuGame(dataDir: data.Path);
+        using var game = MenuSteps.Start(dataDir: data.Path);
         game.World.Application.SavingDisabled = true;
         game.OpenMenu();
         game.Seconds(0.5f);
 
         Assert.True(game.IsOpen(SecondCopyPanel.PanelName));
-        Assert.Contains("nie zapisuje ustawień", game.Text("SecondCopyText"), StringComparison.Ordinal);
-        Assert.Equal("Rozumiem", game.Text(SecondCopyPanel.OkButtonName + "Label"));
+        Assert.Contains("nie zapisuje ustawień", game.TextOf("SecondCopyText"), StringComparison.Ordinal);
+        Assert.Equal("Rozumiem", game.TextOf(SecondCopyPanel.OkButtonName + "Label"));
         if (close == "button") game.Click(SecondCopyPanel.OkButtonName);
         else game.Back();
         game.Frame(2);
@@ -39,7 +39,7 @@ public sealed class SecondCopyPanelTests
     [Fact]
     public void The_copy_that_holds_the_folder_shows_no_panel()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         game.Seconds(0.5f);
         Assert.False(game.IsOpen(SecondCopyPanel.PanelName));

@@ -6,7 +6,7 @@ namespace Pellam.Tests.PlayerDecks;
 /// <summary>The decks folder: what a drop writes there, and what a scan takes from it.</summary>
 public sealed class PlayerDeckLibraryTests
 {
-    private static string Source(MenuGame game, string folder, string name, string text)
+    private static string Source(GameDriver game, string folder, string name, string text)
     {
         var dir = Path.Combine(game.Host.DataDir, folder);
         Directory.CreateDirectory(dir);
@@ -18,7 +18,7 @@ public sealed class PlayerDeckLibraryTests
     [Fact]
     public void A_drop_never_writes_over_a_deck_the_same_file_is_kept_once_and_a_name_of_the_games_own_decks_is_not_taken()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var library = PlayerDeckLibrary.instance!;
         var first = Source(game, "a", "Sport.txt", "Piłka\ngol: bramka, piłka\n");
         var second = Source(game, "b", "Sport.txt", "Inna piłka\nfaul: kartka, sędzia\n");
@@ -43,7 +43,7 @@ public sealed class PlayerDeckLibraryTests
     [Fact]
     public void A_deck_in_ini_format_is_kept_as_ini_and_a_refused_file_is_not_copied()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var library = PlayerDeckLibrary.instance!;
         var ini = library.Import(Source(game, "a", "moja.deck", "[question_0]\nquestion_text=kot\nbanned_word_1=mysz\n"));
         var refused = library.Import(Source(game, "a", "zly.txt", "Tytuł\nbez dwukropka\n"));
@@ -57,7 +57,7 @@ public sealed class PlayerDeckLibraryTests
     [Fact]
     public void A_scan_takes_the_decks_placed_by_hand_in_name_order_and_names_the_files_it_cannot_use_once()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var library = PlayerDeckLibrary.instance!;
         var folder = Directory.CreateDirectory(library.Folder).FullName;
         File.WriteAllText(Path.Combine(folder, "b.txt"), "Bee\nbzz: miód\n");

@@ -13,9 +13,9 @@ public sealed class PlayerDeckMenuTests
 {
     private const string Animals = "Zwierzaki z podwórka\n# psy i koty\nkot: mruczy, mysz, ogon, sierść, łapa\npies: szczeka, buda, kość, smycz, ogon\n\nkrowa: mleko, łąka\n";
 
-    private static string DecksFolder(MenuGame game) => Path.Combine(game.Host.DataDir, PlayerDeckLibrary.FolderName);
+    private static string DecksFolder(GameDriver game) => Path.Combine(game.Host.DataDir, PlayerDeckLibrary.FolderName);
 
-    private static string Outside(MenuGame game, string name, byte[] bytes)
+    private static string Outside(GameDriver game, string name, byte[] bytes)
     {
         var dir = Path.Combine(game.Host.DataDir, "elsewhere");
         Directory.CreateDirectory(dir);
@@ -24,13 +24,13 @@ public sealed class PlayerDeckMenuTests
         return path;
     }
 
-    private static void Drop(MenuGame game, string path)
+    private static void Drop(GameDriver game, string path)
     {
         game.Host.Backend.Inject(s => s.DropFile(path));
         game.Frame(3);
     }
 
-    private static List<string> ProblemLines(MenuGame game)
+    private static List<string> ProblemLines(GameDriver game)
     {
         var panel = EngineObject.FindObjectOfType<DeckProblemsController>();
         Assert.NotNull(panel);
@@ -40,7 +40,7 @@ public sealed class PlayerDeckMenuTests
     [Fact]
     public void A_dropped_deck_is_copied_into_the_decks_folder_shown_after_the_games_own_and_the_menu_says_where_it_went()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         var menu = game.OpenMenu();
         int builtIn = menu.categoryCards.Count;
         var source = Outside(game, "Moje zwierzaki!.txt", Encoding.UTF8.GetBytes(Animals));
@@ -53,9 +53,9 @@ public sealed class PlayerDeckMenuTests
         var card = menu.categoryCards[^1];
         Assert.Equal("CategoryCard_Moje_zwierzaki", card.GameObject.Name);
         // A one-letter word keeps to the next one, as on the game's own cards.
-        Assert.Equal("Zwierzaki z\u00A0podwórka", game.Text("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckTitle"));
-        Assert.Equal("TWOJA TALIA", game.Text("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckMark/OwnDeckMarkText"));
-        Assert.Equal("Dodano talię „Zwierzaki z podwórka” (3 karty):\n" + stored, game.Text("DeckNoticeText"));
+        Assert.Equal("Zwierzaki z\u00A0podwórka", game.TextOf("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckTitle"));
+        Assert.Equal("TWOJA TALIA", game.TextOf("CategoryCard_Moje_zwierzaki/CardImage/OwnDeckMark/OwnDeckMarkText"));
+        Assert.Equal("Dodano talię „Zwierzaki z podwórka” (3 karty):\n" + stored, game.TextOf("DeckNoticeText"));
         // Every card is good, so no problems panel.
         Assert.Null(EngineObject.FindObjectOfType<DeckProblemsController>());
         Assert.Empty(game.Host.Errors());
@@ -64,7 +64,7 @@ public sealed class PlayerDeckMenuTests
     [Fact]
     public void A_deck_placed_by_hand_shows_when_the_menu_comes_up_and_plays_like_any_deck()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         Directory.CreateDirectory(DecksFolder(game));
         File.WriteAllText(Path.Combine(DecksFolder(game), "podworko.txt"), Animals + "bez dwukropka\n");
         var menu = game.OpenMenu();
@@ -92,7 +92,7 @@ public sealed class PlayerDeckMenuTests
     [Fact]
     public void A_file_dropped_away_from_the_menu_waits_and_is_taken_in_when_the_menu_comes_back()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         game.Host.ChangeScene();
         var source = Outside(game, "mecz.txt", Encoding.UTF8.GetBytes(Animals));
@@ -102,13 +102,13 @@ public sealed class PlayerDeckMenuTests
 
         var menu = game.OpenMenu();
         Assert.Equal("CategoryCard_mecz", menu.categoryCards[^1].GameObject.Name);
-        Assert.StartsWith("Dodano talię „Zwierzaki z podwórka”", game.Text("DeckNoticeText"), StringComparison.Ordinal);
+        Assert.StartsWith("Dodano talię „Zwierzaki z podwórka”", game.TextOf("DeckNoticeText"), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Dropping_a_deck_that_is_already_there_says_where_it_is_and_lists_its_problems_again()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         Directory.CreateDirectory(DecksFolder(game));
         var placed = Path.Combine(DecksFolder(game), "podworko.txt");
         File.WriteAllText(placed, Animals + "bez dwukropka\n");
@@ -117,7 +117,7 @@ public sealed class PlayerDeckMenuTests
 
         Drop(game, placed);
 
-        Assert.Equal("Talia „Zwierzaki z podwórka” już jest w folderze:\n" + placed, game.Text("DeckNoticeText"));
+        Assert.Equal("Talia „Zwierzaki z podwórka” już jest w folderze:\n" + placed, game.TextOf("DeckNoticeText"));
         Assert.Equal(["linia 7: brak dwukropka"], ProblemLines(game));
         Assert.Equal(cards, menu.categoryCards.Count);
         Assert.Single(Directory.GetFiles(DecksFolder(game)));
@@ -153,15 +153,15 @@ public sealed class PlayerDeckMenuTests
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_is_answered_with_its_reason_and_a_line_per_problem(string name, byte[] bytes, string summaryStart, string[] lines)
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var source = Outside(game, name, bytes);
 
         Drop(game, source);
 
         Assert.True(game.IsOpen(DeckProblemsController.RootName));
-        Assert.Equal(name, game.Text("DeckProblemsTitle"));
-        Assert.StartsWith(summaryStart, game.Text("DeckProblemsSummary"), StringComparison.Ordinal);
+        Assert.Equal(name, game.TextOf("DeckProblemsTitle"));
+        Assert.StartsWith(summaryStart, game.TextOf("DeckProblemsSummary"), StringComparison.Ordinal);
         Assert.Equal(lines, ProblemLines(game));
         bool refused = summaryStart.StartsWith("Pliku nie dodano", StringComparison.Ordinal);
         var stored = Directory.Exists(DecksFolder(game)) ? Directory.GetFiles(DecksFolder(game)) : [];

@@ -11,15 +11,15 @@ public sealed class ConsentPanelTests
     [Fact]
     public void First_start_sounds_at_once_shows_the_panel_after_a_second_on_1_of_1_and_one_agree_accepts()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         game.StartMenu();
         float created = game.Now;
 
         Assert.True(game.IsOpen("RODO_Info"));
         Assert.Equal(1, game.Heard("snd_button"));
-        Assert.Equal("1 / 1", game.Text("RODO_Info/Window/Counter"));
+        Assert.Equal("1 / 1", game.TextOf("RODO_Info/Window/Counter"));
         Assert.Equal(2, game.Find("RODO_Info")!.GetComponent<RODOInfoPanelController>()!.currentAgreement);
-        Assert.StartsWith("Pellam jest darmowy", game.Text("MainTextField"), StringComparison.Ordinal);
+        Assert.StartsWith("Pellam jest darmowy", game.TextOf("MainTextField"), StringComparison.Ordinal);
 
         while (game.Now < created + 0.95f)
         {
@@ -46,7 +46,7 @@ public sealed class ConsentPanelTests
     [Fact]
     public void The_advertising_is_not_started_on_any_frame_before_the_agree()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         var sdk = RecordingBinding.Install();
         game.StartMenu();
 
@@ -66,7 +66,7 @@ public sealed class ConsentPanelTests
     [Fact]
     public void The_consent_is_on_disk_before_the_advertising_is_called()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         var sdk = RecordingBinding.Install();
         game.StartMenu();
         game.Seconds(1.5f);
@@ -82,9 +82,9 @@ public sealed class ConsentPanelTests
     public void After_a_restart_no_panel_opens_and_the_advertising_starts_while_the_menu_is_created()
     {
         using var data = new TempFolder();
-        using (var first = new PrivacyGame(data.Path)) first.AgreeOnFirstStart();
+        using (var first = PrivacySteps.Start(data.Path)) first.AgreeOnFirstStart();
 
-        using var second = new PrivacyGame(data.Path);
+        using var second = PrivacySteps.Start(data.Path);
         second.StartMenu();
 
         Assert.False(second.IsOpen("RODO_Info"));
@@ -99,7 +99,7 @@ public sealed class ConsentPanelTests
     public void Disagree_quits_without_storing_and_the_next_start_asks_again()
     {
         using var data = new TempFolder();
-        using var game = new PrivacyGame(data.Path);
+        using var game = PrivacySteps.Start(data.Path);
         game.StartMenu();
         game.Seconds(1.5f);
 
@@ -110,7 +110,7 @@ public sealed class ConsentPanelTests
         Assert.NotEqual(true, game.StoredConsent());
         Assert.Null(game.Sdk);
 
-        using var next = new PrivacyGame(data.Path);
+        using var next = PrivacySteps.Start(data.Path);
         next.StartMenu();
         Assert.True(next.IsOpen("RODO_Info"));
     }
@@ -118,7 +118,7 @@ public sealed class ConsentPanelTests
     [Fact]
     public void Presses_before_the_panel_has_appeared_do_nothing()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         game.StartMenu();
         game.Seconds(0.5f);
 
@@ -134,7 +134,7 @@ public sealed class ConsentPanelTests
     [Fact]
     public void An_agree_repeated_before_the_panel_is_gone_accepts_again_but_a_press_on_the_closing_panel_does_nothing()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         game.StartMenu();
         game.Seconds(1.5f);
         var panel = game.Find("RODO_Info")!.GetComponent<RODOInfoPanelController>()!;
@@ -153,7 +153,7 @@ public sealed class ConsentPanelTests
     [Fact]
     public void While_the_first_run_panel_is_open_the_back_key_reaches_the_menu_below_and_quits()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         game.StartMenu();
         game.Seconds(1.5f);
 

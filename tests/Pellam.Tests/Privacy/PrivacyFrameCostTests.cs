@@ -7,7 +7,7 @@ public sealed class PrivacyFrameCostTests
     [InlineData("RODO_Privacy_Menu")]
     public void Frames_of_an_open_screen_at_rest_allocate_nothing(string screen)
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         if (screen == "RODO_Info")
         {
             game.StartMenu();

@@ -8,9 +8,9 @@ namespace Pellam.Tests.Privacy;
 /// <summary>The privacy menu: the policy link, closing it, and the whole withdrawal of the consent.</summary>
 public sealed class PrivacyMenuTests
 {
-    private static PrivacyGame AcceptedGameWithMenuOpen(string? dataDir = null)
+    private static GameDriver AcceptedGameWithMenuOpen(string? dataDir = null)
     {
-        var game = new PrivacyGame(dataDir);
+        var game = PrivacySteps.Start(dataDir);
         game.AgreeOnFirstStart();
         game.Click("PrivacyButton");
         game.Seconds(PrivacyAnimations.AppearSeconds + 0.05f);
@@ -85,7 +85,7 @@ public sealed class PrivacyMenuTests
 
         game.Seconds(1f);
         Assert.Equal(1f, game.DrawnAlpha("RODO_Info"));
-        Assert.Equal("1 / 1", game.Text("RODO_Info/Window/Counter"));
+        Assert.Equal("1 / 1", game.TextOf("RODO_Info/Window/Counter"));
         game.Click("AgreeButton");
 
         Assert.True(game.StoredConsent());
@@ -107,7 +107,7 @@ public sealed class PrivacyMenuTests
             Assert.False(game.StoredConsent());
         }
 
-        using var next = new PrivacyGame(data.Path);
+        using var next = PrivacySteps.Start(data.Path);
         next.StartMenu();
 
         Assert.True(next.IsOpen("RODO_Info"));
@@ -148,7 +148,7 @@ public sealed class PrivacyMenuTests
     [Fact]
     public void Withholding_through_the_settings_alone_leaves_the_stored_flag_as_it_is()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         game.AgreeOnFirstStart();
 
         Globals.instance.OnRodoConsentWithhold();

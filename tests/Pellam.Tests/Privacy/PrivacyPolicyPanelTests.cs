@@ -12,9 +12,9 @@ namespace Pellam.Tests.Privacy;
 /// <summary>The privacy policy ships with the game and is read in it, from the consent panel and from the privacy menu.</summary>
 public class PrivacyPolicyPanelTests
 {
-    private static MenuGame ConsentWithPolicyOpen(int width = 720, int height = 1280)
+    private static GameDriver ConsentWithPolicyOpen(int width = 720, int height = 1280)
     {
-        var game = new MenuGame(RuntimePlatform.LinuxPlayer, consented: false, width: width, height: height);
+        var game = MenuSteps.Start(RuntimePlatform.LinuxPlayer, consented: false, width: width, height: height);
         game.OpenMenu();
         game.Seconds(1.5f);
         game.Click("PolicyLinkButton");
@@ -27,7 +27,7 @@ public class PrivacyPolicyPanelTests
     {
         using var game = ConsentWithPolicyOpen();
         Assert.True(game.IsOpen("PrivacyPolicyPanel"));
-        Assert.Equal("Polityka prywatności", game.Text("PrivacyPolicyPanel/Title"));
+        Assert.Equal("Polityka prywatności", game.TextOf("PrivacyPolicyPanel/Title"));
         Assert.True(game.Get<Canvas>("PrivacyPolicyPanel")!.SortingOrder > game.Get<Canvas>("RODO_Info")!.SortingOrder);
         Assert.Empty(game.World.Application.OpenedUrls);
         int clicks = game.Heard("snd_button");
@@ -90,7 +90,7 @@ public class PrivacyPolicyPanelTests
     [Fact]
     public void The_privacy_menu_opens_the_same_policy()
     {
-        using var game = new MenuGame(RuntimePlatform.LinuxPlayer);
+        using var game = MenuSteps.Start(RuntimePlatform.LinuxPlayer);
         game.OpenMenu();
         PrivacyScreens.Open(PrivacyScreens.PrivacyMenuPath);
         game.Seconds(PrivacyAnimations.AppearSeconds + 0.05f);

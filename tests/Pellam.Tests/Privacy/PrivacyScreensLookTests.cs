@@ -20,9 +20,9 @@ public sealed class PrivacyScreensLookTests
     }
 
     /// <summary>A game showing the screen at rest: the consent panel on the first start, the others after an agree.</summary>
-    private static PrivacyGame Showing(string screen, int width, int height)
+    private static GameDriver Showing(string screen, int width, int height)
     {
-        var game = new PrivacyGame();
+        var game = PrivacySteps.Start();
         game.Host.Backend.Resize(width, height);
         if (screen == "RODO_Info")
         {

@@ -12,7 +12,7 @@ public sealed class PrivacyScriptTests
     [Fact]
     public void A_script_agrees_opens_the_privacy_menu_withdraws_and_agrees_again_by_the_screens_names()
     {
-        using var game = new PrivacyGame();
+        using var game = PrivacySteps.Start();
         var script = AutomationScript.Parse(
             "waitfor RODO_Info\n" +
             "wait 1.4\n" +

@@ -36,7 +36,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         BlockSaves();
-        using var game = new PrivacyGame(DataDir);
+        using var game = PrivacySteps.Start(DataDir);
 
         game.AgreeOnFirstStart();
         game.Seconds(1f);
@@ -62,7 +62,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
     [Fact]
     public void A_withdrawal_that_cannot_be_saved_says_so_holds_in_memory_and_the_next_start_asks_again()
     {
-        using (var game = new PrivacyGame(DataDir))
+        using (var game = PrivacySteps.Start(DataDir))
         {
             game.AgreeOnFirstStart();
             Assert.True(game.StoredConsent());
@@ -73,7 +73,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
             game.Click("WithdrawButton");
             game.Frame();
 
-            var message = game.Text("RODO_CancelConsent_Sucessfully/Message");
+            var message = game.TextOf("RODO_CancelConsent_Sucessfully/Message");
             Assert.DoesNotContain("Zapisaliśmy", message, StringComparison.Ordinal);
             Assert.StartsWith("Nie udało się zapisać Twojej decyzji w folderze " + DataDir, message, StringComparison.Ordinal);
             Assert.False(UserPreferences.instance.playerData.RODOAccepted);
@@ -83,7 +83,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
         }
 
         // The stored consent did not survive the withdrawal: the next start asks, and sets nothing up before.
-        using var next = new PrivacyGame(DataDir);
+        using var next = PrivacySteps.Start(DataDir);
         next.StartMenu();
         next.Seconds(1.5f);
         Assert.True(next.IsOpen("RODO_Info"));
@@ -93,7 +93,7 @@ public sealed class FailingSaveNoticeTests : IDisposable
     [Fact]
     public void The_sound_switch_shows_and_plays_what_memory_holds_when_its_save_fails()
     {
-        using var game = new MenuGame(dataDir: DataDir);
+        using var game = MenuSteps.Start(dataDir: DataDir);
         var menu = game.OpenMenu();
         menu.scrollView!.GameObject.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
         game.Frame(2);

@@ -51,7 +51,7 @@ public class SaveFailureTests
                 break;
         }
 
-        using var game = new PrivacyGame(dataDir);
+        using var game = PrivacySteps.Start(dataDir);
         game.AgreeOnFirstStart();
 
         var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();

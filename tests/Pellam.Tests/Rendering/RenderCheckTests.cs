@@ -5,8 +5,8 @@ namespace Pellam.Tests.Rendering;
 
 /// <summary>
 /// The real renderer in a window under Xvfb, checked on its screenshots: colours where shapes are, the background
-/// where rounded corners and clips cut them, text with ink, a blur that smooths what is beneath it, a layout that
-/// follows a resized window, and still frames that allocate nothing.
+/// where rounded corners and clips (one inside another too) cut them, text with ink, a blur that smooths what is
+/// beneath it, a layout that follows a resized window, and still frames that allocate nothing.
 /// </summary>
 public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun>
 {
@@ -35,12 +35,32 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
     public void Every_probed_point_has_its_colour_in_both_window_sizes()
     {
         RequireRun();
+        var failures = PointFailures(_ => true, out int checkedPoints);
+        Assert.True(checkedPoints >= 20, "only " + checkedPoints + " points in the report");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [SkippableFact]
+    public void A_bar_inside_a_mask_inside_a_mask_shows_only_where_both_masks_overlap_and_the_outer_clip_comes_back()
+    {
+        RequireRun();
+        // In both window sizes: inside both, past the outer mask's edge, and beside, above and below the inner one;
+        // then a bar drawn in the outer mask after the inner one, across the outer one's edge.
+        var failures = PointFailures(name => name.Contains("nested ", StringComparison.Ordinal), out int checkedPoints);
+        Assert.Equal(14, checkedPoints);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>The reported points (of both window sizes) that <paramref name="which"/> picks whose pixel is not the expected colour.</summary>
+    private List<string> PointFailures(Func<string, bool> which, out int checkedPoints)
+    {
         var failures = new List<string>();
-        int checkedPoints = 0;
+        checkedPoints = 0;
         var images = new[] { RenderCheckRun.Load(run.Shots[0].Path), RenderCheckRun.Load(run.Shots[1].Path) };
         foreach (var f in run.Lines("point"))
         {
             var name = f[1];
+            if (!which(name)) continue;
             var px = images[name.StartsWith("resized ", StringComparison.Ordinal) ? 1 : 0];
             var at = RenderCheckRun.Floats(f[2]);
             uint hex = Convert.ToUInt32(f[3], 16);
@@ -53,8 +73,7 @@ public class RenderCheckTests(RenderCheckRun run) : IClassFixture<RenderCheckRun
             if (Pixels.Distance(actual, expected) > tolerance)
                 failures.Add($"{name} at ({x}, {y}): expected #{f[3]}, got #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
         }
-        Assert.True(checkedPoints >= 20, "only " + checkedPoints + " points in the report");
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        return failures;
     }
 
     [SkippableFact]

@@ -9,7 +9,7 @@ namespace Pellam.Tests.Tutorial;
 /// <summary>The how-to-play pager: the page dots while dragging and on a big hop, the tall-screen shift, the notch, closing.</summary>
 public sealed class TutorialTests
 {
-    private static TutorialCanvasController Open(MenuGame game)
+    private static TutorialCanvasController Open(GameDriver game)
     {
         TutorialCanvasController.ShowTutorialScreen();
         game.Seconds(0.6f);
@@ -34,7 +34,7 @@ public sealed class TutorialTests
     [Fact]
     public void It_opens_on_its_first_page_with_the_first_dot_active_and_one_dot_per_page()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         Assert.Equal(TutorialCanvasTemplate.PageCount, t.horizontalScrollSnap!.PageCount);
@@ -47,7 +47,7 @@ public sealed class TutorialTests
     [Fact]
     public void Dragging_halfway_to_page_2_shares_the_dots_and_letting_go_back_restores_them()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         var pager = t.horizontalScrollSnap!;
@@ -81,7 +81,7 @@ public sealed class TutorialTests
     [InlineData(4, -1f)]
     public void Pulling_the_first_page_right_or_the_last_page_left_leaves_the_dots_alone(int page, float direction)
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         t.horizontalScrollSnap!.GoToPageInstant(page);
@@ -105,7 +105,7 @@ public sealed class TutorialTests
     [Fact]
     public void Tapping_the_fourth_dot_from_page_1_cross_fades_only_dots_1_and_4_with_one_click_and_one_slide()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         int clicks = game.Heard("snd_button"), slides = game.Heard("snd_tutorial_slide");
@@ -136,7 +136,7 @@ public sealed class TutorialTests
     [InlineData(1, 0)]
     public void Tapping_the_next_dot_or_the_shown_one_is_no_big_hop(int dot, int page)
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         game.Click("PageDot" + dot);
@@ -153,7 +153,7 @@ public sealed class TutorialTests
     [InlineData(1536, 2048, 0f)]
     public void On_tall_screens_the_pagers_top_edge_comes_down(int width, int height, float shift)
     {
-        using var game = new MenuGame(width: width, height: height);
+        using var game = MenuSteps.Start(width: width, height: height);
         game.OpenMenu();
         var t = Open(game);
         Assert.Equal(-TutorialCanvasTemplate.PagerTop + shift, t.horizontalScrollRect!.OffsetMax.Y, 3);
@@ -166,7 +166,7 @@ public sealed class TutorialTests
     [InlineData(80, -15f)]
     public void On_a_screen_with_a_notch_the_how_to_play_shadow_stands_15_lower(int notch, float shift)
     {
-        using var game = new MenuGame(width: 1080, height: 2340, safeTop: notch);
+        using var game = MenuSteps.Start(width: 1080, height: 2340, safeTop: notch);
         game.OpenMenu();
         var t = Open(game);
         Assert.Equal(new Vector2(0, -60 + shift), t.howToPlayShadowRect!.AnchoredPosition);
@@ -175,7 +175,7 @@ public sealed class TutorialTests
     [Fact]
     public void A_second_back_key_during_the_fade_out_does_nothing_and_plays_nothing()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         Open(game);
         int clicks = game.Heard("snd_button");
@@ -191,7 +191,7 @@ public sealed class TutorialTests
     [Fact]
     public void The_round_buttons_turn_the_pages_and_on_the_last_page_the_forward_one_closes()
     {
-        using var game = new MenuGame();
+        using var game = MenuSteps.Start();
         game.OpenMenu();
         var t = Open(game);
         Assert.False(game.IsOpen("PreviousPageButton"));

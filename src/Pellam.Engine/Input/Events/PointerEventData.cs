@@ -23,6 +23,13 @@ public sealed class PointerEventData
     /// <summary>Window pixels per canvas unit of the element that receives the event.</summary>
     public float CanvasScale { get; internal set; } = 1f;
 
+    /// <summary>
+    /// True when a press or wheel handler is called; a handler that leaves the event to the element around it
+    /// (a list already at its end, an element that only reacts in some states) sets it to false, and the nearest
+    /// handler above it gets the event.
+    /// </summary>
+    public bool Handled { get; set; } = true;
+
     /// <summary>The movement converted to canvas units with y up.</summary>
     public Vector2 CanvasDelta => new(Delta.X / CanvasScale, -Delta.Y / CanvasScale);
 }

@@ -4,7 +4,7 @@ namespace Pellam.Engine;
 /// A one-line text the player can edit: a click focuses it, typed characters go in (those
 /// <see cref="AcceptsCharacter"/> lets through, up to <see cref="MaxLength"/>), Backspace takes the last one away,
 /// Enter or a click elsewhere keeps the text (<see cref="OnSubmit"/>), Escape puts back what was there before. While
-/// it is focused it has the keyboard to itself: no key reaches the game (but the window's F11). It shows its text
+/// it is focused it has the keyboard (and the gamepad) to itself: no key reaches the game (but the window's F11). It shows its text
 /// in <see cref="Display"/> with a blinking caret while focused, or <see cref="Placeholder"/> dimmed while empty.
 /// </summary>
 public sealed class TextField : Component, IPointerClickHandler
@@ -92,12 +92,14 @@ public sealed class TextField : Component, IPointerClickHandler
             value += c;
             changed = true;
         }
-        if (input.GetKeyDown(Key.Backspace) && value.Length > 0)
+        if ((input.GetKeyDown(Key.Backspace) || input.GetKeyRepeated(Key.Backspace)) && value.Length > 0)
         {
             value = value[..^1];
             changed = true;
         }
-        bool enter = input.GetKeyDown(Key.Enter), escape = input.GetKeyDown(Key.Escape);
+        // A gamepad's A keeps the text as Enter does, its B takes it back as Escape does.
+        bool enter = input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A);
+        bool escape = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B);
         input.ConsumeTyped();
         input.ConsumeAllKeys();
         if (changed)
