@@ -5,16 +5,18 @@ using RL = Raylib_cs.Raylib;
 namespace Pellam.Engine.Raylib;
 
 /// <summary>
-/// Decodes pictures asked for ahead of their first draw on a background thread: the PNG read and its mipmap levels
-/// made, about 10 ms of a 640 × 800 picture that would otherwise land on the frame drawing it, which then only
-/// uploads it. One picture is decoded ahead at a time, so memory peaks as when pictures are decoded as they are
-/// drawn. Only raylib's image functions run on the worker (they touch no GPU state).
+/// Decodes pictures on a background thread, ahead of their first draw or of a draw larger than their texture: the
+/// PNG read, reduced to the size asked for and given its mipmap levels, about 10 ms of a 640 × 800 picture that
+/// would otherwise land on the frame drawing it, which then only uploads it. One picture is decoded ahead at a
+/// time, so memory peaks as when pictures are decoded as they are drawn. Only raylib's image functions run on the
+/// worker (they touch no GPU state).
 /// </summary>
 internal sealed unsafe class PictureDecoder : IDisposable
 {
     private sealed class Job
     {
         public bool Started, Done;
+        public int Width, Height;
         public RImage Image;
     }
 
@@ -29,14 +31,31 @@ internal sealed unsafe class PictureDecoder : IDisposable
     /// <summary>How many pictures were handed over decoded (for tests and the log).</summary>
     public int Handed { get; private set; }
 
-    /// <summary>Queues a picture (once; not one that has its texture already).</summary>
-    public void Request(Sprite sprite)
+    /// <summary>Queues a picture at its own size (once; not one that has its texture already).</summary>
+    public void Request(Sprite sprite) => Request(sprite, sprite.Width, sprite.Height);
+
+    /// <summary>
+    /// Queues a picture to be made <paramref name="width"/> × <paramref name="height"/> (at most its own size); a
+    /// picture queued already and not started is made at the larger of the two sizes.
+    /// </summary>
+    public void Request(Sprite sprite, int width, int height)
     {
         if (sprite.FilePath is null && sprite.Pixels is null) return;
+        width = Math.Clamp(width, 1, sprite.Width);
+        height = Math.Clamp(height, 1, sprite.Height);
         lock (gate)
         {
-            if (stopping || jobs.ContainsKey(sprite)) return;
-            jobs[sprite] = new Job();
+            if (stopping) return;
+            if (jobs.TryGetValue(sprite, out var queued))
+            {
+                if (!queued.Started)
+                {
+                    queued.Width = Math.Max(queued.Width, width);
+                    queued.Height = Math.Max(queued.Height, height);
+                }
+                return;
+            }
+            jobs[sprite] = new Job { Width = width, Height = height };
             queue.Enqueue(sprite);
             if (worker is null)
             {
@@ -76,12 +95,39 @@ internal sealed unsafe class PictureDecoder : IDisposable
         return true;
     }
 
+    /// <summary>Whether the picture was asked for and not yet taken (being decoded, queued or done).</summary>
+    public bool Pending(Sprite sprite)
+    {
+        lock (gate) return jobs.ContainsKey(sprite);
+    }
+
+    /// <summary>
+    /// The decoded picture when it is done, without waiting (the caller uploads and frees it); false while it is
+    /// queued or being decoded, and when it was not asked for or could not be read (then it is no longer pending).
+    /// </summary>
+    public bool TryTakeDone(Sprite sprite, out RImage image)
+    {
+        image = default;
+        lock (gate)
+        {
+            if (!jobs.TryGetValue(sprite, out var job) || !job.Done) return false;
+            jobs.Remove(sprite);
+            ahead--;
+            Monitor.PulseAll(gate);
+            image = job.Image;
+        }
+        if (image.Data == null) return false;
+        Handed++;
+        return true;
+    }
+
     private void Work()
     {
         while (true)
         {
             Sprite sprite;
             Job? job;
+            int width, height;
             lock (gate)
             {
                 while (!stopping && (queue.Count == 0 || ahead > 0)) Monitor.Wait(gate);
@@ -90,12 +136,14 @@ internal sealed unsafe class PictureDecoder : IDisposable
                 // Taken off the queue by the main thread meanwhile, or queued again and already done.
                 if (!jobs.TryGetValue(sprite, out job) || job.Started) continue;
                 job.Started = true;
+                width = job.Width;
+                height = job.Height;
                 ahead++;
             }
             RImage image;
             try
             {
-                image = Decode(sprite);
+                image = Decode(sprite, width, height);
             }
             catch (Exception)
             {
@@ -118,8 +166,14 @@ internal sealed unsafe class PictureDecoder : IDisposable
         }
     }
 
-    /// <summary>Reads the picture and adds its mipmap levels; an empty image when it cannot be read.</summary>
-    internal static RImage Decode(Sprite sprite)
+    /// <summary>Reads the picture at its own size and adds its mipmap levels; an empty image when it cannot be read.</summary>
+    internal static RImage Decode(Sprite sprite) => Decode(sprite, sprite.Width, sprite.Height);
+
+    /// <summary>
+    /// Reads the picture, reduces it to <paramref name="width"/> × <paramref name="height"/> when that is smaller
+    /// than its own size, and adds its mipmap levels; an empty image when it cannot be read.
+    /// </summary>
+    internal static RImage Decode(Sprite sprite, int width, int height)
     {
         RImage image = default;
         try
@@ -139,7 +193,11 @@ internal sealed unsafe class PictureDecoder : IDisposable
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        if (image.Data != null) RL.ImageMipmaps(ref image);
+        if (image.Data == null) return image;
+        width = Math.Clamp(width, 1, image.Width);
+        height = Math.Clamp(height, 1, image.Height);
+        if (width < image.Width || height < image.Height) RL.ImageResize(ref image, width, height);
+        RL.ImageMipmaps(ref image);
         return image;
     }
 

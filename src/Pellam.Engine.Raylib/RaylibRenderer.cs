@@ -83,6 +83,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         frameNumber++;
         fonts.BeginFrame(frameNumber);
+        textures.BeginFrame();
         frameWidth = Math.Max(1, width);
         frameHeight = Math.Max(1, height);
         drawn.Reset(frameWidth, frameHeight, clear);
@@ -113,9 +114,9 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Starts decoding the pictures the game asked to have ready (<see cref="UiRenderer.Preload"/>).</summary>
-    public void Preload(IReadOnlyList<Sprite> sprites)
+    public void Preload(IReadOnlyList<PicturePreload> pictures)
     {
-        if (sprites.Count > 0) textures.Preload(sprites);
+        if (pictures.Count > 0) textures.Preload(pictures);
     }
 
     /// <summary>How many textures were made from pictures decoded ahead.</summary>
@@ -188,10 +189,12 @@ internal sealed class RaylibRenderer : IDisposable
     private void DrawSprite(in DrawCommand cmd)
     {
         if (cmd.Color.A <= 0f || cmd.Sprite is null) return;
-        var texture = textures.Get(cmd.Sprite);
-        if (texture is null) return;
         var f = cmd.Frame;
         var r = f.PixelRect;
+        var texture = textures.Get(cmd.Sprite, r.Width, r.Height);
+        if (texture is null) return;
+        // The same picture looks sharper once its larger texture replaces the smaller one.
+        drawn.Add((int)texture.Texture.Id);
         float radius = CornerPixels(in cmd);
         var tint = cmd.Color.ToRaylib();
         var tex = texture.Texture;
@@ -230,7 +233,7 @@ internal sealed class RaylibRenderer : IDisposable
         int x0 = (int)MathF.Floor(box.XMin), y0 = (int)MathF.Floor(box.YMin);
         int x1 = (int)MathF.Ceiling(box.XMax), y1 = (int)MathF.Ceiling(box.YMax);
         if (x1 <= x0 || y1 <= y0) return;
-        SpriteTexture? picture = cmd.Sprite is null ? null : textures.Get(cmd.Sprite);
+        SpriteTexture? picture = cmd.Sprite is null ? null : textures.Get(cmd.Sprite, f.PixelRect.Width, f.PixelRect.Height);
         float sigma = cmd.Material?.GetFloat("_Radius") ?? 0f;
 
         var backdrop = BlurredBackdrop(x0, y0, x1, y1, sigma);

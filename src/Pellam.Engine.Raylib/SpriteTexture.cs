@@ -10,4 +10,7 @@ internal sealed class SpriteTexture(Texture2D texture, int generation, bool fail
 
     /// <summary>Loading failed; the picture is skipped without trying again every frame.</summary>
     public bool Failed { get; } = failed;
+
+    /// <summary>False once a larger copy could not be made: it is not tried again.</summary>
+    public bool Grows { get; set; } = true;
 }

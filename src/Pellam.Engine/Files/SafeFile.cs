@@ -229,9 +229,14 @@ public static class SafeFile
         }
     }
 
-    /// <summary>A name in the same folder that no other save (of this copy or another) uses: the process and a random part.</summary>
+    /// <summary>
+    /// A name in the same folder that no other save (of this copy or another) uses: the process and a random part.
+    /// The file is made with CreateNew, which never follows or reuses a name that exists, so the random part only
+    /// has to make clashes unlikely, not names unguessable: the shared generator, not the system's cryptographic
+    /// one, whose library costs the game's start-up 5 MB of memory.
+    /// </summary>
     public static string UniqueTempPath(string path) =>
-        path + "." + Environment.ProcessId + "-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6)).ToLowerInvariant() + ".tmp";
+        path + "." + Environment.ProcessId + "-" + Random.Shared.NextInt64(1L << 48).ToString("x12", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
 
     /// <summary>
     /// Deletes the temp files of saves of <paramref name="path"/> cut short in processes that are gone (the name

@@ -80,6 +80,7 @@ public sealed class GameHost : IDisposable
         World.Tweens.Run();
         World.RunEndOfFrame();
         RunHooks(1);
+        Events.PublishPointer();
         UiRenderer.Of(World).Build();
         Backend.Render(World);
         if (FirstGameFrameMs is null)

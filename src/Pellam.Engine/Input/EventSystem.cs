@@ -63,6 +63,16 @@ public sealed class EventSystem
     }
 
     /// <summary>
+    /// The pointer's look the window shows this frame: <see cref="HoverShape"/>, decided once a frame after the
+    /// scene's update (so a button turned off in that frame loses its hand at once), and the arrow while the UI
+    /// ignores the pointer. The window backend only applies it.
+    /// </summary>
+    public PointerShape WantedPointer { get; private set; }
+
+    /// <summary>Decides <see cref="WantedPointer"/> for the frame (the host calls it before drawing).</summary>
+    internal void PublishPointer() => WantedPointer = Enabled ? HoverShape : PointerShape.Arrow;
+
+    /// <summary>
     /// Ends the press in progress without a release, as a screen that opens over it does: the pressed element and
     /// the dragged one hear <see cref="IPointerCancelHandler"/>, a drag that had begun ends, nothing is clicked, and
     /// the pointer does nothing more until it is let go. Nothing happens during a release (that press is ending).

@@ -40,19 +40,20 @@ public sealed class UiRenderer
 
     public int FrameBuilt { get; private set; } = -1;
 
-    private readonly List<Sprite> askedPreloads = new(16), framePreloads = new(16);
+    private readonly List<PicturePreload> askedPreloads = new(16), framePreloads = new(16);
 
     /// <summary>
     /// Asks for a picture to be made ready before it is first drawn: the window decodes it on a background thread,
-    /// so the frame that first draws it only uploads it. Headless there is nothing to prepare.
+    /// so the frame that first draws it only uploads it. <paramref name="pixels"/> is the size it will first be
+    /// drawn at in window pixels (zero: its own size). Headless there is nothing to prepare.
     /// </summary>
-    public void Preload(Sprite? sprite)
+    public void Preload(Sprite? sprite, Vector2 pixels = default)
     {
-        if (sprite is not null) askedPreloads.Add(sprite);
+        if (sprite is not null) askedPreloads.Add(new PicturePreload(sprite, pixels));
     }
 
     /// <summary>The pictures asked for by <see cref="Preload"/> before the last <see cref="Build"/>, for the backend.</summary>
-    public IReadOnlyList<Sprite> Preloads => framePreloads;
+    public IReadOnlyList<PicturePreload> Preloads => framePreloads;
 
     public void Build()
     {

@@ -26,18 +26,19 @@ public sealed class CompanionHub
     private DateTime lastContact = DateTime.MinValue;
     private int openSockets;
     private bool locked;
-    private string code;
+    // Drawn when first shown or checked: the system's random generator loads its cryptography library, megabytes a
+    // game that never pairs a phone need not carry.
+    private string? code;
 
     public CompanionHub(Func<DateTime>? clock = null)
     {
         this.clock = clock ?? (() => DateTime.UtcNow);
-        code = NewCode();
     }
 
     /// <summary>The four digits the phone must give.</summary>
     public string Code
     {
-        get { lock (gate) return code; }
+        get { lock (gate) return code ??= NewCode(); }
     }
 
     public CompanionState State
@@ -83,7 +84,7 @@ public sealed class CompanionHub
         {
             if (locked) return CodeCheck.Locked;
             if (given is not null && CryptographicOperations.FixedTimeEquals(
-                    System.Text.Encoding.ASCII.GetBytes(given), System.Text.Encoding.ASCII.GetBytes(code)))
+                    System.Text.Encoding.ASCII.GetBytes(given), System.Text.Encoding.ASCII.GetBytes(code ??= NewCode())))
             {
                 lastContact = clock();
                 return CodeCheck.Accepted;
@@ -111,7 +112,7 @@ public sealed class CompanionHub
     {
         lock (gate)
         {
-            code = NewCode();
+            code = null;
             locked = false;
             wrongCodes.Clear();
         }

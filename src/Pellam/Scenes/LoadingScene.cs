@@ -26,14 +26,17 @@ public static class LoadingScene
         root.SetActive(false);
         UiFactory.MakeCanvas(root, 0);
         root.AddComponent<CanvasScalerMatchToAspectRatio>();
-        // Beneath the opaque background: the menu's pictures, drawn tiny so they are ready before the switch.
+        // Beneath the opaque background: the menu's pictures, drawn at the menu's sizes so they are ready before the switch.
         var warmUp = UiFactory.Node("WarmUp", root.Transform, UiFactory.Center, Vector2.Zero, new Vector2(4, 4));
         UiFactory.AddImage(UiFactory.Fill("Background", root.Transform), Background);
         var logo = UiFactory.Node("MakerLogo", root.Transform, UiFactory.Center, new Vector2(0, 40), new Vector2(420, 420));
         var image = UiFactory.AddImage(logo, Color.White.WithAlpha(0f), sprite: Resources.Load<Sprite>(MakerLogoPath));
         image.PreserveAspect = true;
-        // The logo fades in from nothing: its picture is decoded in the background while the first frames show.
-        UiRenderer.Of(GameWorld.Current).Preload(image.Sprite);
+        // The logo fades in from nothing: its picture is decoded in the background while the first frames show, at
+        // the size the window shows it.
+        var screen = GameWorld.Current.Screen;
+        float scale = root.GetComponent<CanvasScaler>()?.ScaleFor(screen.Width, screen.Height) ?? 1f;
+        UiRenderer.Of(GameWorld.Current).Preload(image.Sprite, logo.RectTransform.SizeDelta * scale);
         var loading = root.AddComponent(new LoadingSceneController { quillfenLogo = image });
         root.AddComponent(new PictureWarmUp { loading = loading, holder = warmUp.RectTransform, pictures = MenuScene.Pictures });
         root.SetActive(true);

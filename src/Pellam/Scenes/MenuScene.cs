@@ -62,11 +62,18 @@ public static class MenuScene
         _ = MenuArt.Games;
     }
 
-    /// <summary>The pictures the menu shows at once: the cards of the categories, the title, the backdrop and the options' icons.</summary>
-    public static IReadOnlyList<Sprite?> Pictures()
+    /// <summary>
+    /// The pictures the menu shows at once, with the size the menu draws them at in its layout units (zero: small
+    /// pictures kept whole): the cards of the categories, the title, the backdrop and the options' icons.
+    /// </summary>
+    public static IReadOnlyList<(Sprite? Sprite, Vector2 Size)> Pictures()
     {
-        var pictures = new List<Sprite?> { Resources.Load<Sprite>(TitleLogoPath), MenuArt.Header, MenuArt.SoftShadow, MenuArt.SoundOn, MenuArt.SoundOff, MenuArt.Padlock, MenuArt.Games };
-        foreach (var category in Resources.LoadAll<Category>(CategoriesManager.CategoriesFolder)) pictures.Add(category.categoryCard);
+        var pictures = new List<(Sprite?, Vector2)>
+        {
+            (Resources.Load<Sprite>(TitleLogoPath), LogoSize), (MenuArt.Header, Vector2.Zero), (MenuArt.SoftShadow, Vector2.Zero),
+            (MenuArt.SoundOn, Vector2.Zero), (MenuArt.SoundOff, Vector2.Zero), (MenuArt.Padlock, Vector2.Zero), (MenuArt.Games, Vector2.Zero),
+        };
+        foreach (var category in Resources.LoadAll<Category>(CategoriesManager.CategoriesFolder)) pictures.Add((category.categoryCard, CellSize));
         return pictures;
     }
 

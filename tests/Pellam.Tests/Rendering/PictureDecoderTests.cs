@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Pellam.Tests.Rendering;
 
 /// <summary>
-/// Pictures decoded ahead on the background thread: handed over whole with their mipmap levels, each once; what
-/// cannot be read, was never asked for or has not started comes back as "decode it yourself"; closing with work
-/// in the queue neither hangs nor leaks.
+/// Pictures decoded ahead on the background thread: handed over with their mipmap levels, at their own size or the
+/// smaller one asked for, each once; what cannot be read, was never asked for or has not started comes back as "decode
+/// it yourself"; closing with work in the queue neither hangs nor leaks; the size a texture is kept at.
 /// </summary>
 public sealed class PictureDecoderTests : IDisposable
 {
@@ -78,5 +78,39 @@ public sealed class PictureDecoderTests : IDisposable
         var closing = Task.Run(decoder.Dispose);
         var first = await Task.WhenAny(closing, Task.Delay(TimeSpan.FromSeconds(10)));
         Assert.True(first == closing, "closing the decoder hung");
+    }
+
+    [Fact]
+    public unsafe void A_picture_asked_for_smaller_comes_back_reduced_and_a_larger_ask_while_queued_wins()
+    {
+        using var decoder = new PictureDecoder();
+        var sport = Card("Sport");
+        var dom = Card("Dom");
+        decoder.Request(sport, 160, 200);
+        decoder.Request(dom, 100, 125);
+        decoder.Request(dom, 320, 400); // still queued behind the first (one is decoded ahead at a time): made larger
+        decoder.Request(dom, 9000, 9000); // and at most at its own size
+        foreach (var (sprite, w, h) in new[] { (sport, 160, 200), (dom, dom.Width, dom.Height) })
+        {
+            Assert.True(decoder.TryTake(sprite, out var image), sprite.Name);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            Assert.True(image.Mipmaps > 1);
+            RL.UnloadImage(image);
+        }
+        Assert.False(decoder.Pending(sport));
+    }
+
+    [Theory]
+    [InlineData(640, 800, 188f, 234f, 191, 238)] // a menu card at 450 x 800: the quarter-octave step just above
+    [InlineData(640, 800, 320f, 400f, 320, 400)] // exactly half
+    [InlineData(640, 800, 700f, 875f, 640, 800)] // drawn larger than the picture: its own size
+    [InlineData(640, 800, 0f, 0f, 640, 800)] // no size known
+    [InlineData(640, 800, 100f, 400f, 320, 400)] // the side that needs more decides
+    [InlineData(128, 128, 1f, 1f, 1, 1)]
+    public void A_picture_is_kept_at_the_smallest_quarter_octave_step_that_covers_its_drawn_size(int w, int h, float dw, float dh, int kw, int kh)
+    {
+        var (keptW, keptH) = TextureCache.KeptSize(w, h, dw, dh);
+        Assert.Equal((kw, kh), (keptW, keptH));
+        Assert.True(keptW >= Math.Min(w, dw) - 0.5f && keptH >= Math.Min(h, dh) - 0.5f, "smaller than drawn");
     }
 }

@@ -1,3 +1,4 @@
+using Pellam.Engine.Hosting;
 using Pellam.Engine.Raylib;
 using Pellam.Tests.Rendering;
 using Pellam.Tests.Support;

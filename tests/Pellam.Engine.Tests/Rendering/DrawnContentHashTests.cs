@@ -1,8 +1,7 @@
 using System.Numerics;
-using Pellam.Engine;
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Tests.UI;
 
-namespace Pellam.Tests.Rendering;
+namespace Pellam.Engine.Tests.Rendering;
 
 /// <summary>
 /// The digest a blur's blurred copy is reused by: any change to what is drawn beneath the blur must change it, and
@@ -10,7 +9,7 @@ namespace Pellam.Tests.Rendering;
 /// </summary>
 public class DrawnContentHashTests
 {
-    private static readonly Font Lato = Font.Load("Lato", Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "Lato-Regular.ttf"));
+    private static Font Lato => ControlFixture.Font;
     private static readonly Sprite Red = Sprite.FromPixels("red", 1, 1, [255, 0, 0, 255]);
     private static readonly Sprite Other = Sprite.FromPixels("other", 1, 1, [255, 0, 0, 255]);
 

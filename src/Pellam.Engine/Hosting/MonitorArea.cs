@@ -1,4 +1,4 @@
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine.Hosting;
 
 /// <summary>A monitor's part of the desktop in pixels, origin top-left.</summary>
 internal readonly record struct MonitorArea(int X, int Y, int Width, int Height)

@@ -1,14 +1,13 @@
-using Pellam.Engine.Raylib;
-using Pellam.Tests.Support;
+using Pellam.Engine.Hosting;
 
-namespace Pellam.Tests.Window;
+namespace Pellam.Engine.Tests.Hosting;
 
 public class WindowSettingsTests
 {
     [Fact]
     public void What_is_written_reads_back_the_same()
     {
-        var dir = GameProcess.TempDir();
+        var dir = TempDir();
         var path = Path.Combine(dir, "nested", WindowSettings.FileName);
         foreach (var s in new[] { new WindowSettings(450, 800, 415, 112), new WindowSettings(900, 1600, -1280, 0, fullScreen: true), new WindowSettings(600, 700) })
         {
@@ -24,7 +23,7 @@ public class WindowSettingsTests
     [Fact]
     public void No_file_is_no_settings_and_no_problem()
     {
-        Assert.Null(WindowSettings.Load(Path.Combine(GameProcess.TempDir(), WindowSettings.FileName), out var problem));
+        Assert.Null(WindowSettings.Load(Path.Combine(TempDir(), WindowSettings.FileName), out var problem));
         Assert.Null(problem);
     }
 
@@ -57,5 +56,13 @@ public class WindowSettingsTests
         Assert.Null(WindowSettings.Parse(text, out var problem));
         Assert.NotNull(problem);
         Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>A folder of its own in the test run's temp folder (removed with it).</summary>
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "window-settings", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
     }
 }

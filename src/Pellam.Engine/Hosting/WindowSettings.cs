@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine.Hosting;
 
 /// <summary>
 /// Where the window was, how big, and whether it was full screen, remembered between runs in a small text file

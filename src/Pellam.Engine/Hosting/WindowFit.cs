@@ -1,4 +1,4 @@
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine.Hosting;
 
 /// <summary>
 /// Puts a remembered window back on the desktop as it is now: on the monitor it overlaps most (the first one when

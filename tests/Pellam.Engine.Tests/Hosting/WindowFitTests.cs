@@ -1,6 +1,6 @@
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Hosting;
 
-namespace Pellam.Tests.Window;
+namespace Pellam.Engine.Tests.Hosting;
 
 public class WindowFitTests
 {

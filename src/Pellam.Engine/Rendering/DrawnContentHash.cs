@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine;
 
 /// <summary>
 /// A running 64-bit digest of what a frame has drawn so far: every command in drawing order with all that decides
