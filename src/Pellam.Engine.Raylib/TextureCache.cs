@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Pellam.Engine.Raylib;

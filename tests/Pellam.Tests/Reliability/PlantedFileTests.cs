@@ -1,7 +1,5 @@
 using Pellam.App;
-using Pellam.Engine;
 using Pellam.Engine.Hosting;
-using Pellam.Engine.Raylib;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;
 
