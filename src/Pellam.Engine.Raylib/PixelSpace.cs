@@ -1,3 +1,4 @@
+using Pellam.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Pellam.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

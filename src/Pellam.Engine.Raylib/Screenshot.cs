@@ -1,3 +1,4 @@
+using Pellam.Engine.Hosting;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;

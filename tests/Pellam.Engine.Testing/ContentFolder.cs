@@ -28,6 +28,18 @@ public sealed class ContentFolder : IDisposable
     /// <summary>Writes a small valid PNG (a 2×2 picture) at the relative path.</summary>
     public string WritePicture(string relativePath) => Write(relativePath, Png2x2);
 
+    /// <summary>Copies every file under <paramref name="from"/>, with its sub-folders, into the folder (or into its sub-folder <paramref name="relativeTarget"/>).</summary>
+    public void Copy(string from, string relativeTarget = "")
+    {
+        var to = System.IO.Path.Combine(Path, relativeTarget);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     // A complete 2×2 orange RGBA picture.
     private static readonly byte[] Png2x2 =
     [

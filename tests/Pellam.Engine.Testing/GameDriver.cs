@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellam.Engine.Automation;
 using Pellam.Engine.Hosting;
@@ -25,6 +26,9 @@ public sealed class GameDriver : IDisposable
     public HeadlessBackend Backend => Host.Backend;
     public string DataDir => Host.DataDir;
 
+    /// <summary>The name of the scene the game is in.</summary>
+    public string ActiveScene => World.ActiveScene.Name;
+
     /// <summary>The game clock, in seconds.</summary>
     public float Now => World.Time.Now;
 
@@ -51,7 +55,7 @@ public sealed class GameDriver : IDisposable
         float until = Now + seconds;
         while (!condition())
         {
-            if (Now > until) throw new TimeoutException("Still waiting after " + seconds + " s of game time for " + what);
+            if (Now > until) throw new TimeoutException("Still waiting after " + seconds.ToString(CultureInfo.InvariantCulture) + " s of game time for " + what);
             Frame();
         }
     }
@@ -175,7 +179,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>The back key (Escape, a phone's back button).</summary>
     public void Back() => Tap(Key.Escape);
 
-    /// <summary>Holds a key down from the next frame on, until <see cref="LetGo"/>; runs that frame.</summary>
+    /// <summary>Holds a key down from the next frame on, until <see cref="LetGo(Key)"/>; runs that frame.</summary>
     public void Hold(Key key)
     {
         Backend.Inject(s => s.SetKey(key, true));
@@ -195,6 +199,35 @@ public sealed class GameDriver : IDisposable
         {
             foreach (char c in text) s.AddTyped(c);
         });
+        Frame();
+    }
+
+    // Gamepad
+
+    /// <summary>Presses and lets go of a gamepad button within the next frame, and runs that frame.</summary>
+    public void Pad(PadButton button)
+    {
+        Backend.Inject(s => s.TapPadButton(button));
+        Frame();
+    }
+
+    /// <summary>Holds a gamepad button down from the next frame on, until <see cref="LetGo(PadButton)"/>; runs that frame.</summary>
+    public void Hold(PadButton button)
+    {
+        Backend.Inject(s => s.SetPadButton(button, true));
+        Frame();
+    }
+
+    public void LetGo(PadButton button)
+    {
+        Backend.Inject(s => s.SetPadButton(button, false));
+        Frame();
+    }
+
+    /// <summary>Leans the left stick (x right, y down, each -1 to 1) from the next frame on; zero lets it go. Runs that frame.</summary>
+    public void Stick(Vector2 lean)
+    {
+        Backend.Inject(s => s.SetStick(lean));
         Frame();
     }
 

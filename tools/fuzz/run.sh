@@ -18,7 +18,7 @@ case "$mode" in
   wav) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.WavDecoder Pellam.Engine.AudioClip); extra=() ;;
   png) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.Sprite); extra=() ;;
   category) prefixes=(Pellam.Content.CategoryFile); extra=() ;;
-  window) assembly=Pellam.Engine.Raylib.dll; prefixes=(Pellam.Engine.Raylib.WindowSettings); extra=() ;;
+  window) assembly=Pellam.Engine.dll; prefixes=(Pellam.Engine.Hosting.WindowSettings); extra=() ;;
   *) echo "usage: $0 ini|prefs|settings|decks|font|wav|png|category|window [SECONDS]" >&2; exit 2 ;;
 esac
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz is not installed: apt-get install -y afl++" >&2; exit 1; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Categories;

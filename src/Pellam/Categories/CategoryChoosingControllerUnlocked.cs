@@ -3,7 +3,6 @@ using Pellam.Audio;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Menu;
 using Pellam.Tutorial;
 using Pellam.UI;
 

@@ -2,6 +2,7 @@ using Pellam.App;
 using Pellam.Audio;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
+using Pellam.Localisation;
 using Pellam.UI;
 
 namespace Pellam.Menu;

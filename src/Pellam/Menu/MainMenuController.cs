@@ -5,6 +5,7 @@ using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
+using Pellam.Localisation;
 using Pellam.Privacy;
 
 namespace Pellam.Menu;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellam.App;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
 using Pellam.Localisation;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Summary;

@@ -1,5 +1,4 @@
 using Pellam.Engine;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Tutorial;

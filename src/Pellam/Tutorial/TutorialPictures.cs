@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Menu;
 using Pellam.UI;
 
 namespace Pellam.Tutorial;

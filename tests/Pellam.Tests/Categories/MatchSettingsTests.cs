@@ -114,7 +114,7 @@ public class MatchSettingsTests
         var seen = new List<string>();
 
         // One match: each round shows its first card, which the time runs out on.
-        void PlayMatch(MatchRoom room)
+        void PlayMatch(GameDriver room)
         {
             for (int round = 0; round < 2; round++)
             {
@@ -127,7 +127,7 @@ public class MatchSettingsTests
             room.Until(() => room.Find("SummaryScreenDraw") is not null, 3f, "the summary");
         }
 
-        using (var room = new MatchRoom(rounds: 2, dataDir: folder.Path))
+        using (var room = MatchSteps.Start(rounds: 2, dataDir: folder.Path))
         {
             PlayMatch(room);
             // Play again: the scene again, with the session as it was.
@@ -135,22 +135,22 @@ public class MatchSettingsTests
             room.Host.Frame();
             PlayMatch(room);
         }
-        using (var room = new MatchRoom(rounds: 2, dataDir: folder.Path))
+        using (var room = MatchSteps.Start(rounds: 2, dataDir: folder.Path))
         {
             PlayMatch(room);
             PlayAgain(room);
             PlayMatch(room);
         }
         // Eight cards, eight rounds: every card once, then the deck starts over.
-        Assert.Equal(MatchRoom.Words.Order(), seen.Order());
-        using (var room = new MatchRoom(rounds: 2, dataDir: folder.Path))
+        Assert.Equal(MatchSteps.Words.Order(), seen.Order());
+        using (var room = MatchSteps.Start(rounds: 2, dataDir: folder.Path))
         {
             PlayMatch(room);
             Assert.Contains(room.Host.Lines(LogLevel.Info), l => l.StartsWith("Every card of Proba has been played", StringComparison.Ordinal));
         }
         Assert.Equal(10, seen.Count);
 
-        static void PlayAgain(MatchRoom room)
+        static void PlayAgain(GameDriver room)
         {
             room.World.Scenes.Load(GameRoomScene.Name);
             room.Host.Frame();

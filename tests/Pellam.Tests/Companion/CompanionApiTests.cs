@@ -9,7 +9,7 @@ namespace Pellam.Tests.Companion;
 /// <summary>The companion page's JSON API over loopback, against a match in the headless game.</summary>
 public sealed class CompanionApiTests : IDisposable
 {
-    private readonly MatchRoom room = new(rounds: 2, companion: true);
+    private readonly GameDriver room = MatchSteps.Start(rounds: 2, companion: true);
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     private CompanionService Service => CompanionService.Of(room.World);
@@ -171,10 +171,10 @@ public sealed class CompanionApiTests : IDisposable
 
 internal static class CompanionRoomExtensions
 {
-    public static CompanionService Service(this MatchRoom room) => CompanionService.Of(room.World);
+    public static CompanionService Service(this GameDriver room) => CompanionService.Of(room.World);
 
     /// <summary>The four digits the round start screen shows (once it has opened).</summary>
-    public static string TextOfCode(this MatchRoom room)
+    public static string TextOfCode(this GameDriver room)
     {
         room.Until(() => room.Find("CompanionCode") is not null, 2f, "the companion code on the round start screen");
         return room.TextOf("CompanionCode");

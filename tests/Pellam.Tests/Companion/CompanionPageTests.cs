@@ -8,7 +8,7 @@ namespace Pellam.Tests.Companion;
 public class CompanionPageTests
 {
     /// <summary>Runs game frames until the page shows what is wanted (the page and the game run side by side).</summary>
-    private static void Until(MatchRoom room, Func<bool> condition, string what, float seconds = 15f)
+    private static void Until(GameDriver room, Func<bool> condition, string what, float seconds = 15f)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
@@ -23,7 +23,7 @@ public class CompanionPageTests
     public void A_round_is_played_on_the_real_page_in_a_browser_with_the_buttons_and_a_swipe()
     {
         Skip.If(HeadlessChromium.Executable is null && !GameProcess.WindowTestsRequired, "chromium is not installed (.ci/run installs it)");
-        using var room = new MatchRoom(rounds: 2, dt: 0.02f, companion: true);
+        using var room = MatchSteps.Start(rounds: 2, dt: 0.02f, companion: true);
         room.Game.roundLength = 600f;
         string code = room.TextOfCode();
         var service = CompanionService.Of(room.World);

@@ -10,20 +10,20 @@ namespace Pellam.Tests.Feel;
 /// <summary>A dragged card leans and stamps what letting go will do; points pop; a forbidden word shakes the card.</summary>
 public class CardMotionTests
 {
-    private static CardToGuessController Current(MatchRoom room) => room.Game.currentCardToGuess!;
+    private static CardToGuessController Current(GameDriver room) => room.Game.currentCardToGuess!;
 
     [Theory]
     [InlineData(-1f, "Zgadnięte")]
     [InlineData(1f, "Pomiń")]
     public void A_dragged_card_leans_its_way_and_past_the_threshold_stamps_what_letting_go_will_do(float side, string said)
     {
-        using var room = new MatchRoom(dt: 0.02f);
+        using var room = MatchSteps.Start(dt: 0.02f);
         room.BeginRound();
         room.Seconds(0.4f);
         var card = Current(room);
         var touch = card.cardTouchController;
         var stamp = touch.stamp!;
-        var from = MatchRoom.Centre(card.GameObject);
+        var from = GameDriver.Centre(card.GameObject);
         room.Host.Backend.Inject(s => s.PressPointer(from));
         room.Host.Frame();
         var seen = new List<(float Offset, float Tilt, float Strength)>();
@@ -62,7 +62,7 @@ public class CardMotionTests
     [Fact]
     public void A_point_pops_the_teams_score_in_gold_and_sends_a_plus_one_up_to_it()
     {
-        using var room = new MatchRoom(dt: 0.02f);
+        using var room = MatchSteps.Start(dt: 0.02f);
         room.BeginRound();
         room.Seconds(0.4f);
         var celebration = EngineObject.FindObjectOfType<ScoreCelebration>()!;
@@ -99,7 +99,7 @@ public class CardMotionTests
     [Fact]
     public void A_forbidden_word_shakes_the_card_before_it_slides_away_and_a_skip_does_not()
     {
-        using var room = new MatchRoom(dt: 0.02f);
+        using var room = MatchSteps.Start(dt: 0.02f);
         room.BeginRound();
         room.Seconds(0.4f);
         var forbidden = Current(room);

@@ -60,7 +60,7 @@ public class ContrastTests
     [Fact]
     public void Every_text_of_the_game_room_on_a_plain_face_stands_out_from_it()
     {
-        using var room = new MatchRoom(rounds: 1);
+        using var room = MatchSteps.Start(rounds: 1);
         var failures = new List<string>();
         room.Until(() => room.Find("RoundStartScreen") is not null, 1f, "the round start screen");
         room.Seconds(1.5f);

@@ -23,7 +23,7 @@ public class HoverTests
     [Fact]
     public void A_card_rises_under_the_pointer_and_a_button_darkens_both_with_the_hand_cursor()
     {
-        using var room = new MatchRoom(dt: 0.02f);
+        using var room = MatchSteps.Start(dt: 0.02f);
         room.BeginRound();
         room.Seconds(0.5f);
         var events = EventSystem.Of(room.World);
@@ -39,7 +39,7 @@ public class HoverTests
         Assert.Equal(PointerShape.Hand, events.HoverShape);
 
         var accept = room.Find("AcceptButton")!;
-        Hover(room.Host, MatchRoom.Centre(accept));
+        Hover(room.Host, GameDriver.Centre(accept));
         Assert.False(card.cardTouchController.Hovered);
         Assert.Equal(restY, card.RectTransform.AnchoredPosition.Y, 0.01f);
         Assert.Equal(PointerShape.Hand, events.HoverShape);
@@ -47,7 +47,7 @@ public class HoverTests
         Assert.True(face.G < Theme.Accept.G, "the hovered button darkens: " + face.ToHex());
 
         // Pressed, it darkens further.
-        room.Host.Backend.Inject(s => s.PressPointer(MatchRoom.Centre(accept)));
+        room.Host.Backend.Inject(s => s.PressPointer(GameDriver.Centre(accept)));
         room.Host.Frame();
         Assert.True(accept.GetComponent<Image>()!.Color.G < face.G);
         room.Host.Backend.Inject(s => s.ReleasePointer(new Vector2(2, room.World.Screen.Height / 2f)));

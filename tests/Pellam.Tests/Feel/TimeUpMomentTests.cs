@@ -9,7 +9,7 @@ public class TimeUpMomentTests
     [Fact]
     public void The_buzzer_shows_time_up_with_the_rounds_tally_then_fades_to_the_review()
     {
-        using var room = new MatchRoom(rounds: 2, dt: 0.05f);
+        using var room = MatchSteps.Start(rounds: 2, dt: 0.05f);
         room.BeginRound();
         room.Seconds(0.5f);
         room.Click("AcceptButton");
@@ -39,7 +39,7 @@ public class TimeUpMomentTests
     [Fact]
     public void The_review_can_be_continued_while_time_up_is_still_showing()
     {
-        using var room = new MatchRoom(rounds: 2, dt: 0.05f);
+        using var room = MatchSteps.Start(rounds: 2, dt: 0.05f);
         room.BeginRound();
         room.Until(() => room.Find("ContinueButton") is not null, room.Game.roundLength + 2f, "the round review");
         room.Seconds(0.7f);

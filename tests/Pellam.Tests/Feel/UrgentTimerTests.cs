@@ -10,7 +10,7 @@ public class UrgentTimerTests
     [Fact]
     public void Each_tick_of_the_last_seconds_pulses_the_timer_in_the_frame_its_sound_starts()
     {
-        using var room = new MatchRoom(rounds: 1, dt: 0.05f);
+        using var room = MatchSteps.Start(rounds: 1, dt: 0.05f);
         room.BeginRound();
         var timer = room.Timer;
         var ticks = new List<(string Clip, int Frame)>();
@@ -44,7 +44,7 @@ public class UrgentTimerTests
     [Fact]
     public void The_next_round_starts_calm_again()
     {
-        using var room = new MatchRoom(rounds: 2, dt: 0.1f);
+        using var room = MatchSteps.Start(rounds: 2, dt: 0.1f);
         room.BeginRound();
         room.Seconds(Pellam.Settings.GameSettings.Current.RoundLength + 1f);
         Assert.True(room.Timer.Urgent);

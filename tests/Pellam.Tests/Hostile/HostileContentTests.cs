@@ -52,7 +52,7 @@ public sealed class HostileContentTests
         Skip.If(OperatingSystem.IsWindows() && (name.Contains("pipe", StringComparison.Ordinal) || name.Contains("link", StringComparison.Ordinal)), "pipes and folder links are a Unix matter");
         var (plant, logged) = Cases[name];
         long before = GC.GetTotalAllocatedBytes(precise: true);
-        using var game = new ShippedGame(damage: plant);
+        using var game = ShippedSteps.Start(damage: plant);
         var categories = CategoriesManager.instance!.GetCategories();
         // Listed once each, however the folders loop.
         Assert.Equal(categories.Length, categories.Select(c => c.categoryName).Distinct().Count());

@@ -1,11 +1,11 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Menu;
 using Pellam.Privacy;
 using Pellam.Privacy.Ads;
 using Pellam.Tests.Menu;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Privacy;
+using Pellam.UI;
 
 namespace Pellam.Tests.Reliability;
 

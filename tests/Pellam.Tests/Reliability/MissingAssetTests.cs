@@ -26,7 +26,7 @@ public class MissingAssetTests
     [MemberData(nameof(Cases))]
     public void A_match_is_played_to_its_summary_without_the_file(string missing, string[] expectedLines)
     {
-        using var game = new ShippedGame(damage: root =>
+        using var game = ShippedSteps.Start(damage: root =>
         {
             var path = Path.Combine(root, missing);
             if (Directory.Exists(path)) Directory.Delete(path, recursive: true);

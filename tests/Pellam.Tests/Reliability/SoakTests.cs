@@ -52,7 +52,7 @@ public class SoakTests(ITestOutputHelper output)
             while (played < matches)
             {
                 sessions++;
-                using var game = new ShippedGame(seed: Seed + sessions, dt: 0.05f, dataDir: dataDir, rounds: 2, roundLength: 3f, fromStart: fromStart);
+                using var game = ShippedSteps.Start(seed: Seed + sessions, dt: 0.05f, dataDir: dataDir, rounds: 2, roundLength: 3f, fromStart: fromStart);
                 var player = new RandomPlayer(game.Host, random);
                 if (!fromStart) game.EnterGameRoom();
                 bool onSummary = false, onMenu = false;
@@ -161,7 +161,7 @@ public class SoakTests(ITestOutputHelper output)
             all.Count, all.Min() / 1048576.0, all.Max() / 1048576.0, sessionsCompared));
     }
 
-    private static Checkpoint Measure(ShippedGame game, int session, int match)
+    private static Checkpoint Measure(GameDriver game, int session, int match)
     {
         // Let the menu settle (its screens come in, the old scene's delayed removals finish) before counting.
         game.Host.Host.RunSeconds(3f);
@@ -176,7 +176,7 @@ public class SoakTests(ITestOutputHelper output)
     /// The menu is reached in more than one state (with the category screen open after a summary, with the privacy
     /// terms on a first start); object counts are compared between arrivals in the same state, named by what is open.
     /// </summary>
-    private static string Shape(ShippedGame game)
+    private static string Shape(GameDriver game)
     {
         var open = new List<string>();
         foreach (var scene in game.World.LoadedScenes())

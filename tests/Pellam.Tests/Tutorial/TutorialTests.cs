@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Menu;
 using Pellam.Tests.Menu;
 using Pellam.Tutorial;
+using Pellam.UI;
 
 namespace Pellam.Tests.Tutorial;
 

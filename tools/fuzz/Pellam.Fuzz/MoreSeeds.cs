@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Pellam.Engine.Hosting;
-using Pellam.Engine.Raylib;
 using Pellam.Tests.Hostile;
 
 namespace Pellam.Fuzz;

@@ -1,6 +1,5 @@
 using System.Text;
 using Pellam.Engine.Hosting;
-using Pellam.Engine.Raylib;
 
 namespace Pellam.Fuzz;
 

@@ -170,7 +170,7 @@ public sealed class RoundStartScreenTests : IDisposable
     [InlineData(60)]
     public void In_the_game_room_the_stopwatch_comes_to_rest_on_the_centre_of_the_headers_timer(int notch)
     {
-        using var match = new Pellam.Tests.GameRoom.Match.MatchRoom(safeAreaTop: notch);
+        using var match = Pellam.Tests.GameRoom.Match.MatchSteps.Start(safeAreaTop: notch);
         match.Until(() => match.Find("RoundStartScreen") is not null, 1f, "the round start screen");
         match.Seconds(1.2f);
         var stopwatch = match.Find("RoundStartTimer")!.RectTransform.LastFrame.ScreenBounds();

@@ -4,7 +4,7 @@ namespace Pellam.Tests.GameRoom.Match;
 
 public sealed class AnswerKeysTests : IDisposable
 {
-    private readonly MatchRoom room = new();
+    private readonly GameDriver room = MatchSteps.Start();
 
     public void Dispose() => room.Dispose();
 
@@ -16,13 +16,13 @@ public sealed class AnswerKeysTests : IDisposable
     {
         room.Seconds(2f);
         int heard = room.Heard().Count;
-        room.Key(key);
+        room.Tap(key);
         Assert.Empty(room.HeardSince(heard)); // the round start screen is still open
 
         room.BeginRound();
         var card = room.Game.currentCardToGuess;
         heard = room.Heard().Count;
-        room.Key(key);
+        room.Tap(key);
 
         Assert.Equal([sound], room.HeardSince(heard));
         Assert.Equal(points, room.Game.blueScore);

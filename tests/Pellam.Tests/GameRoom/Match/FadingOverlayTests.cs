@@ -9,7 +9,7 @@ public class FadingOverlayTests
     [Fact]
     public void The_game_room_appears_from_behind_an_opaque_overlay_that_is_gone_half_a_second_later_and_again_after_a_reload()
     {
-        using var room = new MatchRoom(dt: 0.05f);
+        using var room = MatchSteps.Start(dt: 0.05f);
         for (int load = 0; load < 2; load++)
         {
             var overlay = EngineObject.FindObjectOfType<FadingSceneController>()!;

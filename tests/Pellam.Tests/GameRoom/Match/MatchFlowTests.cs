@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
 
@@ -6,22 +7,22 @@ namespace Pellam.Tests.GameRoom.Match;
 /// <summary>Whole matches in the game room, driven as the players drive them: touches, buttons, swipes and keys.</summary>
 public class MatchFlowTests
 {
-    private static void Answer(MatchRoom room, int correct)
+    private static void Answer(GameDriver room, int correct)
     {
         for (int i = 0; i < correct; i++) room.Click("AcceptButton");
     }
 
-    private static void WaitForRoundEnd(MatchRoom room, float roundLength)
+    private static void WaitForRoundEnd(GameDriver room, float roundLength)
     {
-        int ends = room.Count("Koniec rundy");
-        room.Until(() => room.Count("Koniec rundy") > ends, roundLength + 1f, "the end of the round");
+        int ends = room.CountLogged("Koniec rundy");
+        room.Until(() => room.CountLogged("Koniec rundy") > ends, roundLength + 1f, "the end of the round");
         room.ContinueReview();
     }
 
     [Fact]
     public void In_a_two_round_match_blue_plays_round_1_red_round_2_and_the_summary_opens_after_round_2()
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         Assert.Equal((1, 2), (room.Game.currentRound, room.Game.roundsNumber));
 
         room.BeginRound();
@@ -55,7 +56,7 @@ public class MatchFlowTests
     [InlineData(0, 1, "SummaryScreenDecided")]
     public void Equal_scores_end_on_the_draw_summary_and_any_lead_on_the_decided_one(int blue, int red, string screen)
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         room.Game.roundLength = 4f;
         room.BeginRound();
         Answer(room, blue);
@@ -73,14 +74,14 @@ public class MatchFlowTests
     [Fact]
     public void The_forbidden_word_button_then_a_swipe_to_the_right_sound_forbidden_then_skip_and_score_nothing()
     {
-        using var room = new MatchRoom();
+        using var room = MatchSteps.Start();
         room.BeginRound();
         int heard = room.Heard().Count;
 
         room.Click("ForbiddenButton");
         room.Seconds(0.5f); // the answered card slides off first
         var card = room.Game.currentCardToGuess!;
-        room.Drag(card, 200f);
+        room.Drag(card, new Vector2(200f, 0));
 
         Assert.Equal(["snd_forbidden_word_card", "snd_shuffle_card"], room.HeardSince(heard));
         Assert.NotSame(card, room.Game.currentCardToGuess);
@@ -91,7 +92,7 @@ public class MatchFlowTests
     [Fact]
     public void Two_answers_within_2_seconds_leave_the_answered_cards_on_the_table_a_while_and_the_waiting_card_current()
     {
-        using var room = new MatchRoom();
+        using var room = MatchSteps.Start();
         room.BeginRound();
         var panel = room.Game.cardToGuessPanel;
         Assert.Equal(2, panel.ChildCount);
@@ -111,7 +112,7 @@ public class MatchFlowTests
     [Fact]
     public void Round_2_opens_on_a_blurred_red_card_that_is_readable_once_the_round_starts()
     {
-        using var room = new MatchRoom();
+        using var room = MatchSteps.Start();
         room.Game.roundLength = 3f;
         room.BeginRound();
         WaitForRoundEnd(room, 3f);
@@ -122,22 +123,22 @@ public class MatchFlowTests
         Assert.Same(card.redCardSprite, card.cardToGuessImage.Sprite);
         Assert.Equal(2, room.Game.cardToGuessPanel.ChildCount);
 
-        room.Touch(room.ScreenMiddle);
+        room.Tap(room.Middle);
         Assert.False(card.blurImage.isActive);
     }
 
     [Fact]
     public void The_round_start_and_summary_screens_keep_touches_and_keys_off_the_cards_and_buttons_beneath()
     {
-        using var room = new MatchRoom(rounds: 1);
+        using var room = MatchSteps.Start(rounds: 1);
         room.Game.roundLength = 3f;
         var cardSounds = new[] { "snd_correct_card", "snd_shuffle_card", "snd_forbidden_word_card" };
 
         // During the intro nothing reacts; afterwards a press on a button only starts the round.
         room.Host.Frame(3);
         room.Click("AcceptButton");
-        room.Drag(room.Game.currentCardToGuess!, -300f);
-        room.Key(Key.Left);
+        room.Drag(room.Game.currentCardToGuess!, new Vector2(-300f, 0));
+        room.Tap(Key.Left);
         Assert.False(room.Timer.canCount);
         room.Seconds(1.5f);
         room.Click("AcceptButton");
@@ -149,8 +150,8 @@ public class MatchFlowTests
         room.Seconds(1f);
         Assert.NotNull(room.Find("SummaryScreenDraw"));
         int heard = room.Heard().Count;
-        room.Key(Key.Right);
-        room.Key(Key.Down);
+        room.Tap(Key.Right);
+        room.Tap(Key.Down);
         Assert.NotNull(room.Find("SummaryScreenDraw"));
         room.Click("ForbiddenButton"); // lands on the summary's own buttons
         Assert.DoesNotContain(room.HeardSince(heard), s => cardSounds.Contains(s));

@@ -12,7 +12,7 @@ namespace Pellam.Tests.GameRoom.Match;
 public sealed class PressSpanTests : IDisposable
 {
     private const float RoundLength = 3f;
-    private readonly MatchRoom room = new(rounds: 2);
+    private readonly GameDriver room = MatchSteps.Start(rounds: 2);
 
     public PressSpanTests()
     {
@@ -29,7 +29,7 @@ public sealed class PressSpanTests : IDisposable
     /// <summary>Presses the middle of the current card and drags it <paramref name="dx"/> pixels sideways, still held.</summary>
     private Vector2 HoldCard(float dx)
     {
-        var from = MatchRoom.Centre(Card.GameObject);
+        var from = GameDriver.Centre(Card.GameObject);
         room.Host.Backend.Inject(s => s.PressPointer(from));
         room.Host.Frame();
         for (int i = 1; i <= 4; i++)
@@ -49,8 +49,8 @@ public sealed class PressSpanTests : IDisposable
 
     private void WaitForBuzzer()
     {
-        int ends = room.Count("Koniec rundy");
-        room.Until(() => room.Count("Koniec rundy") > ends, RoundLength + 1f, "the end of the round");
+        int ends = room.CountLogged("Koniec rundy");
+        room.Until(() => room.CountLogged("Koniec rundy") > ends, RoundLength + 1f, "the end of the round");
     }
 
     private void AssertNoScore()
@@ -98,7 +98,7 @@ public sealed class PressSpanTests : IDisposable
     public void A_card_held_while_the_pause_opens_springs_back_at_once_and_its_release_after_resuming_answers_nothing()
     {
         var at = HoldCard(-200f);
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         room.Seconds(0.4f);
         Assert.NotNull(room.Find("QuitScreen"));
         Assert.Equal(0f, CardX, 0.5f);
@@ -106,13 +106,13 @@ public sealed class PressSpanTests : IDisposable
 
         Release(at);
         Assert.Equal(frozen, room.Timer.timer);
-        room.Key(Key.Escape); // back to the round
+        room.Tap(Key.Escape); // back to the round
         room.Seconds(0.5f);
 
         AssertNoScore();
         Assert.True(room.Timer.IsRunning);
         // A fresh press in the running round answers as ever.
-        room.Drag(Card, -200f);
+        room.Drag(Card, new Vector2(-200f, 0));
         Assert.Equal(1, room.Game.blueScore);
     }
 
@@ -133,7 +133,7 @@ public sealed class PressSpanTests : IDisposable
     public void An_answer_button_pressed_before_the_buzzer_and_let_go_after_it_answers_nothing(string button)
     {
         var card = Card;
-        var at = MatchRoom.Centre(room.Find(button)!);
+        var at = GameDriver.Centre(room.Find(button)!);
         room.Host.Backend.Inject(s => s.PressPointer(at));
         room.Host.Frame();
         room.Until(() => room.Timer.timer <= 0f, RoundLength + 1f, "the time to run out");
@@ -152,7 +152,7 @@ public sealed class PressSpanTests : IDisposable
         WaitForBuzzer();
         room.Until(() => room.Find("ContinueButton") is not null, 2f, "the round review");
         room.Seconds(0.7f);
-        room.Key(Key.Enter); // the review goes on by the keyboard while the finger stays down
+        room.Tap(Key.Enter); // the review goes on by the keyboard while the finger stays down
         room.Until(() => room.Find("RoundStartScreen") is not null, 2f, "the round start screen");
         room.Seconds(3f); // the intro is long over
         Assert.NotNull(room.Find("RoundStartScreen"));
@@ -161,7 +161,7 @@ public sealed class PressSpanTests : IDisposable
         Release(at);
         room.Seconds(0.3f);
         Assert.False(room.Timer.IsRunning);
-        room.Touch(room.ScreenMiddle);
+        room.Tap(room.Middle);
         room.Until(() => room.Timer.IsRunning, 1f, "the second round to run");
         Assert.Equal(2, room.Game.currentRound);
     }

@@ -6,7 +6,7 @@ namespace Pellam.Tests.GameRoom.Match;
 
 public sealed class QuitScreenTests : IDisposable
 {
-    private readonly MatchRoom room = new();
+    private readonly GameDriver room = MatchSteps.Start();
 
     public QuitScreenTests() => room.BeginRound();
 
@@ -19,7 +19,7 @@ public sealed class QuitScreenTests : IDisposable
     {
         room.Seconds(2f);
         int heard = room.Heard().Count;
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         Assert.NotNull(Screen);
         room.Seconds(1f);
         Assert.False(room.Timer.canCount);
@@ -30,18 +30,18 @@ public sealed class QuitScreenTests : IDisposable
         Assert.Equal(shown, room.Timer.timerText.Value);
         Assert.Equal(["snd_button", "snd_slide_menu"], room.HeardSince(heard));
 
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         Assert.True(room.Timer.canCount);
-        Assert.Equal(1, room.Count("Wróć!"));
+        Assert.Equal(1, room.CountLogged("Wróć!"));
         room.Host.Frame();
         Assert.InRange(room.Timer.timer, paused - 2.5f * room.Host.Backend.FixedDeltaTime, paused - 0.5f * room.Host.Backend.FixedDeltaTime);
 
         // A second press while the screen fades out changes nothing; once it is gone the key opens a new one.
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         Assert.True(room.Timer.canCount);
-        Assert.Equal(1, room.Count("Wróć!"));
+        Assert.Equal(1, room.CountLogged("Wróć!"));
         room.Until(() => Screen is null, 1f, "the quit screen to go");
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         Assert.NotNull(Screen);
         room.Host.Frame();
         Assert.False(room.Timer.canCount);
@@ -58,9 +58,9 @@ public sealed class QuitScreenTests : IDisposable
         room.Click("AcceptButton");
         room.Click("SkipButton");
         room.Click("ForbiddenButton");
-        room.Key(Key.Left);
-        room.Key(Key.Down);
-        room.Key(Key.Right);
+        room.Tap(Key.Left);
+        room.Tap(Key.Down);
+        room.Tap(Key.Right);
 
         Assert.Empty(room.HeardSince(heard));
         Assert.Equal(0, room.Game.blueScore);
@@ -75,7 +75,7 @@ public sealed class QuitScreenTests : IDisposable
     [Fact]
     public void Leaving_loads_the_menu_at_once_with_the_session_unchanged_and_a_back_press_in_the_same_moment_does_nothing()
     {
-        room.Key(Key.Escape);
+        room.Tap(Key.Escape);
         room.Seconds(1f);
         var quit = Screen!.GetComponent<QuitScreenController>()!;
         int heard = room.Heard().Count;
@@ -85,10 +85,10 @@ public sealed class QuitScreenTests : IDisposable
         room.Host.Frame();
 
         Assert.Equal(QuitScreenController.MenuSceneName, room.World.ActiveScene.Name);
-        Assert.Equal(1, room.Count("Wyjdź!"));
-        Assert.Equal(0, room.Count("Wróć!"));
+        Assert.Equal(1, room.CountLogged("Wyjdź!"));
+        Assert.Equal(0, room.CountLogged("Wróć!"));
         Assert.Equal(["snd_button"], room.HeardSince(heard));
-        Assert.Equal(MatchRoom.CategoryName, SessionData.instance!.currentCategory?.categoryName);
+        Assert.Equal(MatchSteps.CategoryName, SessionData.instance!.currentCategory?.categoryName);
         Assert.Equal(2, SessionData.instance!.roundsNumber);
     }
 }

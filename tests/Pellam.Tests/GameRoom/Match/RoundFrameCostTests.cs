@@ -6,7 +6,7 @@ public class RoundFrameCostTests
     [Fact]
     public void A_running_round_allocates_nothing_per_frame_while_the_seconds_count_down()
     {
-        using var room = new MatchRoom(dt: 1f / 60f);
+        using var room = MatchSteps.Start(dt: 1f / 60f);
         room.BeginRound();
         room.Click("AcceptButton");
         room.Seconds(3f); // the answered card is gone, the point has slid in

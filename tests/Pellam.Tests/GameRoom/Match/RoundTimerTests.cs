@@ -5,7 +5,7 @@ namespace Pellam.Tests.GameRoom.Match;
 
 public sealed class RoundTimerTests : IDisposable
 {
-    private readonly MatchRoom room = new();
+    private readonly GameDriver room = MatchSteps.Start();
 
     public void Dispose() => room.Dispose();
 
@@ -25,12 +25,12 @@ public sealed class RoundTimerTests : IDisposable
         {
             float before = room.Timer.timer;
             int heard = room.Heard().Count;
-            int ends = room.Count("Koniec rundy");
+            int ends = room.CountLogged("Koniec rundy");
             room.Host.Frame();
             foreach (var sound in room.HeardSince(heard))
                 if (sound.StartsWith("snd_timer_", StringComparison.Ordinal)) ticks.Add((sound, before, room.Timer.timer));
             if (belowZeroFrame < 0 && room.Timer.timer < 0) belowZeroFrame = frame;
-            if (room.Count("Koniec rundy") > ends)
+            if (room.CountLogged("Koniec rundy") > ends)
             {
                 Assert.Equal(-1, endFrame);
                 endFrame = frame;
@@ -81,7 +81,7 @@ public sealed class RoundTimerTests : IDisposable
         room.Timer.StartTimer();
         room.Seconds(5f);
         Assert.Equal(["snd_timer_5", "snd_timer_4", "snd_timer_3", "snd_timer_2", "snd_timer_1"], room.Heard().Where(s => s.StartsWith("snd_timer_", StringComparison.Ordinal)));
-        Assert.Equal(1, room.Count("Koniec rundy"));
+        Assert.Equal(1, room.CountLogged("Koniec rundy"));
     }
 
     [Fact]

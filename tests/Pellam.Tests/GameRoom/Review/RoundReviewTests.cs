@@ -8,7 +8,7 @@ namespace Pellam.Tests.GameRoom.Review;
 /// <summary>The review that opens when the time runs out, played through the game room as the players would.</summary>
 public class RoundReviewTests
 {
-    private static void WaitForReview(MatchRoom room)
+    private static void WaitForReview(GameDriver room)
     {
         room.Until(() => room.Find("ContinueButton") is not null, room.Game.roundLength + 2f, "the round review");
         room.Seconds(0.7f);
@@ -17,7 +17,7 @@ public class RoundReviewTests
     [Fact]
     public void Three_answers_are_listed_in_order_with_the_unanswered_card_and_a_flip_moves_the_score_everywhere()
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         room.Game.roundLength = 5f;
         room.BeginRound();
         var words = new List<string>();
@@ -64,23 +64,23 @@ public class RoundReviewTests
     [Fact]
     public void The_keys_frame_a_row_flip_it_and_continue_and_the_back_key_goes_on_too()
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         room.Game.roundLength = 4f;
         room.BeginRound();
-        room.Key(Key.Left);
-        room.Key(Key.Left);
+        room.Tap(Key.Left);
+        room.Tap(Key.Left);
         WaitForReview(room);
         var review = EngineObject.FindObjectOfType<RoundReviewController>()!;
         Assert.Equal(3, review.RowCount);
 
-        room.Key(Key.Down);
-        room.Key(Key.Down);
+        room.Tap(Key.Down);
+        room.Tap(Key.Down);
         Assert.Equal(1, review.FocusedRow);
         Assert.NotNull(room.Find("ReviewRow2/ReviewFrame"));
-        room.Key(Key.Space);
+        room.Tap(Key.Space);
         Assert.Equal(("Pominięte", "1"), (room.TextOf("ReviewRow2/ReviewFlip/ReviewAnswer"), room.TextOf("BlueScore")));
-        room.Key(Key.Up);
-        room.Key(Key.Up);
+        room.Tap(Key.Up);
+        room.Tap(Key.Up);
         Assert.Equal(0, review.FocusedRow);
 
         // Escape does not pause a round that is over: it closes the review like continue.
@@ -95,13 +95,13 @@ public class RoundReviewTests
         // A second round's Enter goes on to the summary.
         room.BeginRound();
         WaitForReview(room);
-        room.Key(Key.Enter);
+        room.Tap(Key.Enter);
         room.Until(() => room.Find("SummaryScreenDecided") is not null, 2f, "the summary");
         Assert.Equal(1, room.Game.blueScore);
     }
 
     /// <summary>Whether the element was drawn wholly inside the list's visible part in the last frame.</summary>
-    private static bool UiIsVisible(MatchRoom room, string name)
+    private static bool UiIsVisible(GameDriver room, string name)
     {
         var row = room.Find(name)!.RectTransform.LastFrame.ScreenBounds();
         var list = room.Find("ReviewList")!.RectTransform.LastFrame.ScreenBounds();
@@ -111,7 +111,7 @@ public class RoundReviewTests
     [Fact]
     public void A_full_row_of_points_loses_and_gains_icons_only_where_it_shows_them()
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         room.Game.roundLength = 40f;
         room.BeginRound();
         var row = room.Game.blueCardPointManager;
@@ -130,12 +130,12 @@ public class RoundReviewTests
 
         // The last point scored is not shown: taking it away keeps every icon. Its row is framed by the keys,
         // which scroll it into view, and flipped with Space.
-        for (int i = 0; i < answers; i++) room.Key(Key.Down);
+        for (int i = 0; i < answers; i++) room.Tap(Key.Down);
         room.Seconds(0.3f);
         Assert.True(UiIsVisible(room, "ReviewRow" + answers));
-        room.Key(Key.Space);
+        room.Tap(Key.Space);
         Assert.Equal((answers - 1, shown), (room.Game.blueScore, row.PointCount));
-        for (int i = 0; i < answers; i++) room.Key(Key.Up);
+        for (int i = 0; i < answers; i++) room.Tap(Key.Up);
         room.Seconds(0.3f);
         room.Click("ReviewRow1/ReviewFlip");
         room.Click("ReviewRow2/ReviewFlip");
@@ -147,7 +147,7 @@ public class RoundReviewTests
     [Fact]
     public void On_a_tall_window_the_list_grows_and_a_resize_back_gives_the_rects_of_the_start()
     {
-        using var room = new MatchRoom(rounds: 2);
+        using var room = MatchSteps.Start(rounds: 2);
         room.Game.roundLength = 3f;
         room.BeginRound();
         WaitForReview(room);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pellam.Engine.Raylib;
+namespace Pellam.Engine.Hosting;
 
 /// <summary>
 /// macOS measures a window in points and gives a Retina screen two (or more) pixels per point. The window is

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.UI;
+using Pellam.Localisation;
 
-namespace Pellam.Menu;
+namespace Pellam.UI;
 
 /// <summary>
 /// The parts the menu's screens are built from, on the 720 × 1280 design: overlay canvases that slide and fade in,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pellam.Engine.Raylib;
+using Pellam.Engine.Hosting;
 
-namespace Pellam.Tests.Window;
+namespace Pellam.Engine.Tests.Hosting;
 
 /// <summary>A Retina window is drawn in its framebuffer's pixels: the scale from points to pixels, and the conversions.</summary>
 public class RetinaScaleTests

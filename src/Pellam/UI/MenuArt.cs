@@ -1,8 +1,7 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.UI;
 
-namespace Pellam.Menu;
+namespace Pellam.UI;
 
 /// <summary>
 /// The menus' pictures, drawn in code once per process: white icons (tint them with the image colour) for the

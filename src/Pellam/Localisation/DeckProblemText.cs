@@ -1,8 +1,7 @@
 using System.Globalization;
 using Pellam.Content.PlayerDecks;
-using Pellam.Localisation;
 
-namespace Pellam.Menu;
+namespace Pellam.Localisation;
 
 /// <summary>
 /// The words of the deck messages, from the language file: a problem of a line reads "linia 12: brak dwukropka",
