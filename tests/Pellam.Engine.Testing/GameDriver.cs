@@ -60,6 +60,18 @@ public sealed class GameDriver : IDisposable
         }
     }
 
+    /// <summary>Game time of the last <see cref="Mark"/> (0 before the first).</summary>
+    public float MarkedAt { get; private set; }
+
+    /// <summary>Marks this moment, for <see cref="At"/>.</summary>
+    public void Mark() => MarkedAt = Now;
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since the <see cref="Mark"/>.</summary>
+    public void At(float seconds)
+    {
+        while (Now - MarkedAt < seconds - 0.001f) Frame();
+    }
+
     // Finding
 
     /// <summary>The newest active object of that name (or path end), as an automation script finds it; null when none.</summary>

@@ -7,7 +7,7 @@ namespace Pellam.Tests.GameRoom.Cards;
 
 public sealed class CardToGuessTests : IDisposable
 {
-    private readonly CardTable table = new();
+    private readonly GameDriver table = CardTableSteps.Start();
 
     public void Dispose() => table.Dispose();
 
@@ -117,8 +117,8 @@ public sealed class CardToGuessTests : IDisposable
         var middle = table.Middle;
         switch (answer)
         {
-            case Answer.SwipeLeft: table.Drag(middle, middle - new System.Numerics.Vector2(150f, 0f)); break;
-            case Answer.SwipeRight: table.Drag(middle, middle + new System.Numerics.Vector2(150f, 0f)); break;
+            case Answer.SwipeLeft: table.Drag(middle, middle - new System.Numerics.Vector2(150f, 0f), steps: 5); break;
+            case Answer.SwipeRight: table.Drag(middle, middle + new System.Numerics.Vector2(150f, 0f), steps: 5); break;
             case Answer.Accept: card.AcceptCard(); break;
             case Answer.Shuffle: card.ShuffleCard(); break;
         }
@@ -139,7 +139,7 @@ public sealed class CardToGuessTests : IDisposable
         }
 
         // A second swipe of the same card by finger does nothing.
-        table.Drag(middle, middle - new System.Numerics.Vector2(150f, 0f));
+        table.Drag(middle, middle - new System.Numerics.Vector2(150f, 0f), steps: 5);
         Assert.Equal(left ? 1 : 0, lefts);
         Assert.Equal(left ? 0 : 1, rights);
     }

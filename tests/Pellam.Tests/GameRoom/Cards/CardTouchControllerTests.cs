@@ -5,7 +5,7 @@ namespace Pellam.Tests.GameRoom.Cards;
 
 public sealed class CardTouchControllerTests : IDisposable
 {
-    private readonly CardTable table = new();
+    private readonly GameDriver table = CardTableSteps.Start();
     private readonly CardToGuessController card;
     private readonly CardTouchController touch;
     private int lefts, rights;
@@ -33,7 +33,7 @@ public sealed class CardTouchControllerTests : IDisposable
     public void A_release_past_the_threshold_swipes_once_and_a_shorter_one_springs_back(float dx, int left, int right)
     {
         var from = table.Middle;
-        table.Drag(from, from + new Vector2(dx, 40f));
+        table.Drag(from, from + new Vector2(dx, 40f), steps: 5);
         table.Seconds(0.5f);
 
         Assert.Equal(left, lefts);
@@ -86,14 +86,14 @@ public sealed class CardTouchControllerTests : IDisposable
     public void A_swiped_card_ignores_presses_drags_and_releases()
     {
         var from = table.Middle;
-        table.Drag(from, from - new Vector2(120f, 0f));
+        table.Drag(from, from - new Vector2(120f, 0f), steps: 5);
         table.Seconds(0.5f);
         Assert.Equal(1, lefts);
         float resting = CardX;
 
         // The card is off the screen now; a gesture where it was finds the card's controller through its face only
         // if it is still under the pointer, so drive the handlers directly as well.
-        table.Drag(from, from + new Vector2(200f, 0f));
+        table.Drag(from, from + new Vector2(200f, 0f), steps: 5);
         touch.OnCardPointerDown();
         touch.OnCardPointerDrag();
         touch.OnCardPointerUp();

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.GameRoom;
+using Pellam.Tests.GameRoom.Match;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Cards;
 
 public sealed class RoundStartScreenTests : IDisposable
 {
-    private readonly RoundStartRoom room = new();
+    private readonly GameDriver room = RoundStartSteps.Start();
 
     public void Dispose() => room.Dispose();
 
@@ -184,7 +185,7 @@ public sealed class RoundStartScreenTests : IDisposable
     [InlineData(60, -95f)]
     public void The_timer_comes_to_rest_where_the_header_has_it_lowered_under_a_notch(int notch, float y)
     {
-        using var phone = new RoundStartRoom(720, 1280, notch);
+        using var phone = RoundStartSteps.Start(720, 1280, notch);
         var screen = phone.WaitForScreen();
         Assert.Equal(new Vector2(0f, y), screen.targetTimerPos);
         phone.At(1.05f);
@@ -201,7 +202,7 @@ public sealed class RoundStartScreenTests : IDisposable
     [InlineData(2560, 1080, -200f)]
     public void On_screens_wider_than_16_to_9_the_turn_texts_start_lower_and_still_rise_200(int width, int height, float shift)
     {
-        using var tablet = new RoundStartRoom(width, height);
+        using var tablet = RoundStartSteps.Start(width, height);
         var screen = tablet.WaitForScreen();
         Assert.Equal(RoundStartScreenTemplate.TurnTextY + shift, screen.turnText.RectTransform.AnchoredPosition.Y, 0.01f);
         Assert.Equal(RoundStartScreenTemplate.TurnTeamTextY + shift, screen.turnTeamText.RectTransform.AnchoredPosition.Y, 0.01f);

@@ -13,7 +13,7 @@ public sealed class ScreenShapeAdaptersTests
     [InlineData(1600, 2560, 0.95f, -62.5f)]
     public void The_card_scaler_shrinks_and_lowers_its_element_only_on_screens_wider_than_16_to_9(int width, int height, float scale, float y)
     {
-        using var table = new CardTable(width: width, height: height);
+        using var table = CardTableSteps.Start(width: width, height: height);
         var element = UiFactory.Node("Cards", table.Canvas.Transform, UiFactory.Center, new Vector2(12f, 40f), new Vector2(600f, 780f));
         element.AddComponent<CardScaler>();
 
@@ -30,7 +30,7 @@ public sealed class ScreenShapeAdaptersTests
     [InlineData(1536, 2048, true)]
     public void The_start_hint_takes_its_own_place_only_on_screens_wider_than_9_to_16(int width, int height, bool moved)
     {
-        using var table = new CardTable(width: width, height: height);
+        using var table = CardTableSteps.Start(width: width, height: height);
         var element = UiFactory.Node("Hint", table.Canvas.Transform, UiFactory.Center, new Vector2(0f, -40f), new Vector2(600f, 200f));
         element.AddComponent(new FitStartHint { minScale = 0.8f, minPosition = new Vector3(5f, -210f, 9f) });
 
@@ -45,7 +45,7 @@ public sealed class ScreenShapeAdaptersTests
     [InlineData(1080, 2340)]
     public void On_any_screen_shape_the_announced_team_stays_clear_of_the_hint_and_the_sample_card(int width, int height)
     {
-        using var table = new CardTable(width: width, height: height);
+        using var table = CardTableSteps.Start(width: width, height: height);
         var screen = RoundStartController.StartRound(1, true)!;
         table.Seconds(1.6f);
         table.Frame();

@@ -7,7 +7,7 @@ namespace Pellam.Tests.GameRoom.Cards;
 
 public sealed class SwipeHintCardTests : IDisposable
 {
-    private readonly CardTable table = new(dt: 0.02f);
+    private readonly GameDriver table = CardTableSteps.Start(dt: 0.02f);
     private readonly CardTouchController touch;
     private readonly List<TutorialCardSwipeArrow> arrows = new();
     private int lefts;
