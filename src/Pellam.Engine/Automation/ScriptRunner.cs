@@ -145,6 +145,9 @@ public sealed class ScriptRunner : IInputSource
                 input.OverrideRelease(c.Point);
                 return true;
 
+            case ScriptCommandKind.Pad:
+                input.TapPadButton(c.Pad);
+                return true;
             case ScriptCommandKind.Key:
                 input.TapKey(c.Key);
                 return true;

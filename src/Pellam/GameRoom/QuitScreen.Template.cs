@@ -24,7 +24,7 @@ public static class QuitScreenTemplate
         UiFactory.AddImage(backdrop, Theme.Overlay.WithAlpha(0.95f), raycast: true);
 
         // The content slides as one: the panel and its soft shadow beneath it.
-        var panelSize = new Vector2(560, 640);
+        var panelSize = new Vector2(560, 680);
         var content = UiFactory.Node("Content", root.Transform, UiFactory.Center, Vector2.Zero, panelSize);
         UiFactory.FitPanel(content);
         var panel = UiFactory.Panel("Panel", content.Transform, UiFactory.Center, Vector2.Zero, panelSize, Theme.Surface, 36f);
@@ -46,7 +46,7 @@ public static class QuitScreenTemplate
         // Enter (A) resumes, and Start again: the gamepad's pause button toggles.
         KeyBindings.Of(root).Bind(Key.Enter, PadButton.A, resume.Click).Or(PadButton.Start);
         var leave = UiFactory.TextButton("LeaveButton", panel.Transform, UiFactory.Bottom, new Vector2(0, 36), new Vector2(480, 92),
-            "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.Red);
+            "", Theme.SurfaceRaised, controller.OnBackToMenu, Theme.BodySize, Theme.RedOnDark);
         Localised(leave.GameObject.GetComponentInChildren<Text>(true)!, "QuitScreen_Leave");
 
         var animation = root.AddComponent<CanvasPanelAnimation>();

@@ -10,9 +10,9 @@ namespace Pellam.GameRoom;
 
 /// <summary>
 /// The screen before every round: the round number and the team on turn in the team's colour, the timer element
-/// gliding to its place in the header, the turn texts rising, then a how-to-play hint. When that intro is over
-/// the cards are prepared and the sample card waits for the touch that starts the round. The back key leaves
-/// the match.
+/// gliding around the round caption to its place in the header, the turn texts rising, then a how-to-play hint.
+/// When that intro is over the cards are prepared and the sample card waits for the touch that starts the round.
+/// The back key leaves the match.
 /// </summary>
 public class RoundStartController : Component, IBackAction, ILayoutController
 {
@@ -30,6 +30,9 @@ public class RoundStartController : Component, IBackAction, ILayoutController
 
     /// <summary>The screen's timer element; carries a canvas group.</summary>
     public RectTransform timerRect = null!;
+
+    /// <summary>"RUNDA" and the round number: the timer flies around it (and it steps aside where the window is narrow).</summary>
+    public RectTransform roundCaption = null!;
 
     public CanvasGroup whoseTurnPanel = null!;
     public CanvasGroup howToPlayCanvasGroup = null!;
@@ -52,7 +55,9 @@ public class RoundStartController : Component, IBackAction, ILayoutController
 
     private RectTransform turnRect = null!;
     private float turnTextBuiltY, turnTeamTextBuiltY, riseProgress, glideProgress;
-    private Vector2 timerBuiltPos, glideFrom;
+    private Vector2 timerBuiltPos, glideFrom, captionBuiltPos, contentSize;
+    private readonly TimerGlidePath glidePath = new();
+    private CanvasScaler? scaler;
     private int fittedVersion = -1;
     private RectTransform turnTeamRect = null!;
     private float turnTextStartPosY;
@@ -94,6 +99,8 @@ public class RoundStartController : Component, IBackAction, ILayoutController
         turnTextBuiltY = turnRect.AnchoredPosition.Y;
         turnTeamTextBuiltY = turnTeamRect.AnchoredPosition.Y;
         timerBuiltPos = timerRect.AnchoredPosition;
+        captionBuiltPos = roundCaption.AnchoredPosition;
+        scaler = GetComponent<CanvasScaler>();
         MoveTurnInformationTextIfLowAspectRatio();
         tutorialCardTouch.SetCardToUntargetable(true);
     }
@@ -172,6 +179,7 @@ public class RoundStartController : Component, IBackAction, ILayoutController
         turnTextStartPosY = turnTextBuiltY + shift;
         turnTeamTextStartPosY = turnTeamTextBuiltY + shift;
         PlaceTurnTexts();
+        FitGlide();
         PlaceTimer();
     }
 
@@ -195,13 +203,37 @@ public class RoundStartController : Component, IBackAction, ILayoutController
         turnTeamRect.AnchoredPosition = new Vector2(turnTeamRect.AnchoredPosition.X, turnTeamTextStartPosY + textMoveUp * riseProgress);
     }
 
-    /// <summary>The timer element's place before the glide: lower on screens relatively wider than 9:16.</summary>
-    private Vector2 TimerStartPos() =>
-        FitStartHint.IsWide(Screen.Width, Screen.Height) ? timerBuiltPos + new Vector2(0f, wideTimerShift) : timerBuiltPos;
+    /// <summary>
+    /// The timer's way for the current window: from its place on the whose-turn panel (lower on screens relatively
+    /// wider than 9:16) around the round caption to the header's timer. The template places the timer for the
+    /// design's height; it keeps its distance from the middle, as the panel does, on taller windows.
+    /// </summary>
+    private void FitGlide()
+    {
+        var reference = scaler?.ReferenceResolution ?? new Vector2(Screen.Width, Screen.Height);
+        float scale = scaler?.ScaleFor(Screen.Width, Screen.Height) ?? 1f;
+        contentSize = new Vector2(Screen.Width / scale, Screen.Height / scale);
+        var built = FitStartHint.IsWide(Screen.Width, Screen.Height) ? timerBuiltPos + new Vector2(0f, wideTimerShift) : timerBuiltPos;
+        var from = built + AnchorPoint(timerRect, reference);
+        var to = targetTimerPos + AnchorPoint(timerRect, contentSize);
+        var at = AnchorPoint(roundCaption, contentSize) + captionBuiltPos - roundCaption.Pivot * roundCaption.SizeDelta;
+        var caption = new Rect(at.X, at.Y, roundCaption.SizeDelta.X, roundCaption.SizeDelta.Y);
+        glidePath.Fit(from, to, caption, timerRect.SizeDelta / 2f, contentSize.X / 2f);
+    }
 
-    private void PlaceTimer() => timerRect.AnchoredPosition = Vector2.Lerp(TimerStartPos(), targetTimerPos, glideProgress);
+    /// <summary>Where an element's anchor lies in the content's space (origin in the middle), for fixed anchors.</summary>
+    private static Vector2 AnchorPoint(RectTransform rect, Vector2 size) => (rect.AnchorMin - new Vector2(0.5f)) * size;
 
-    // The glide's values are taken as its progress, so that a window resized mid-glide glides from its own start.
+    private void PlaceTimer()
+    {
+        timerRect.AnchoredPosition = glideProgress >= 1f
+            ? targetTimerPos
+            : glidePath.PointAt(glideProgress) - AnchorPoint(timerRect, contentSize);
+        roundCaption.AnchoredPosition = captionBuiltPos + new Vector2(glidePath.CaptionShiftAt(glideProgress), 0f);
+    }
+
+    // The glide's values are taken as its progress along the way, so that a window resized mid-glide carries on
+    // along its own way from the same point of it.
     private void OnTimerMove(Vector2 position)
     {
         var way = targetTimerPos - glideFrom;

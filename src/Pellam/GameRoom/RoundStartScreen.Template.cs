@@ -9,7 +9,7 @@ namespace Pellam.GameRoom;
 /// <summary>
 /// The look of the round start screen: a dark veil over the game room; "RUNDA" with the round number in a white
 /// badge; a panel announcing the team on turn, whose texts rise out of it while the timer badge on its top edge
-/// flies up into the header; a how-to-play note; and at the bottom the sample card with pulsing green arrows.
+/// flies around the caption up into the header; a how-to-play note; and at the bottom the sample card with pulsing green arrows.
 /// Two panels fade in and out: the information (with the veil) and the sample card, which slides up.
 /// </summary>
 internal static class RoundStartScreenTemplate
@@ -31,7 +31,10 @@ internal static class RoundStartScreenTemplate
     private static readonly Color Veil = Color.Hex("#0B0C14E6");
     private static readonly Color CaptionGrey = Color.Hex("#8A8FA8");
 
-    /// <summary>Where the timer badge starts: on the top edge of the whose-turn panel (from the top of the screen).</summary>
+    /// <summary>
+    /// Where the timer badge starts: on the top edge of the whose-turn panel (from the top of a screen of the design's
+    /// height; on taller windows it stays on the panel, which keeps to the middle).
+    /// </summary>
     public static readonly Vector2 TimerStart = new(0f, -470f);
 
     public const int ArrowCount = 4;
@@ -58,11 +61,12 @@ internal static class RoundStartScreenTemplate
         animation1.hidedAnchoredPosition = new Vector2(0f, 40f);
         animation1.fadeInEaseType = EaseType.EaseOutCubic;
 
-        var caption = UiFactory.Node("RoundCaption", content.Transform, UiFactory.Center, new Vector2(0f, 410f), new Vector2(640f, 140f));
-        var roundLabel = UiFactory.Node("RoundText", caption.Transform, UiFactory.Center, new Vector2(-110f, 0f), new Vector2(360f, 120f));
+        // The caption's rectangle holds just the word's box and the badge: the timer flies around it.
+        var caption = UiFactory.Node("RoundCaption", content.Transform, UiFactory.Center, new Vector2(-36f, 410f), new Vector2(508f, 136f));
+        var roundLabel = UiFactory.Node("RoundText", caption.Transform, UiFactory.Center, new Vector2(-74f, 0f), new Vector2(360f, 120f));
         var roundText = UiFactory.AddText(roundLabel, "", 84f, BlueTurnColor, GameFonts.Black, TextAnchor.MiddleRight);
         roundLabel.AddComponent(new GetTranslatedText { sectionName = RoundSection });
-        var badge = UiFactory.Node("RoundBadge", caption.Transform, UiFactory.Center, new Vector2(150f, 0f), new Vector2(136f, 136f));
+        var badge = UiFactory.Node("RoundBadge", caption.Transform, UiFactory.Center, new Vector2(186f, 0f), new Vector2(136f, 136f));
         UiFactory.AddImage(badge, Theme.TextPrimary, 68f);
         var number = UiFactory.Node("RoundNumber", badge.Transform, UiFactory.Center, new Vector2(0f, 2f), new Vector2(130f, 120f));
         var roundNumberText = UiFactory.AddText(number, "1", 84f, Theme.Blue, GameFonts.Black, bestFit: true, minSize: 40f);
@@ -114,6 +118,7 @@ internal static class RoundStartScreenTemplate
             turnText = turnText,
             turnTeamText = turnTeamText,
             timerRect = timer.RectTransform,
+            roundCaption = caption.RectTransform,
             whoseTurnPanel = whoseTurnGroup,
             howToPlayCanvasGroup = howToPlayGroup,
             turnBlueColor = BlueTurnColor,
@@ -184,7 +189,8 @@ internal static class RoundStartScreenTemplate
         var pictures = CardPictures.Of(GameWorld.Current);
         var size = CardPictures.SampleCardSize;
         var card = UiFactory.Fill("SampleCard", holder);
-        FitWide(card, 0.85f, new Vector2(0f, -30f));
+        // On wide screens lower too, clear of the hint above it.
+        FitWide(card, 0.85f, new Vector2(0f, -56f));
         var shadow = UiFactory.Node("SampleCardShadow", card.Transform, UiFactory.Center, new Vector2(0f, -10f),
             size + new Vector2(2f * CardPictures.ShadowReach));
         var shadowImage = UiFactory.AddImage(shadow, Color.White, sprite: pictures.SampleShadow);

@@ -21,8 +21,11 @@ public sealed class MenuShapeLayout : ShapeLayout
     public RectTransform optionsAndroid = null!;
     public RectTransform optionsIOS = null!;
 
-    /// <summary>Width of the left column on a landscape window, and the free edge kept beside the cards.</summary>
-    public float sideWidth = 660f;
+    /// <summary>
+    /// Width of the left column on a landscape window (the options panel's card keeps a margin on both sides), and
+    /// the free edge kept beside the cards.
+    /// </summary>
+    public float sideWidth = 720f;
     public float gridEdge = 40f;
     public int maxColumns = 8;
 
@@ -56,10 +59,10 @@ public sealed class MenuShapeLayout : ShapeLayout
             list.Stretch(sideWidth, 0, 0, landscapeHeaderHeight - 16f);
             header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, landscapeHeaderHeight));
             float mid = sideWidth * 0.5f;
-            Place(logo, new Vector2(0, 1), new Vector2(mid - logo.SizeDelta.X * 0.5f, -318f), logo.SizeDelta);
-            Place(hint, new Vector2(0, 1), new Vector2(mid - hint.SizeDelta.X * 0.5f, -558f), hint.SizeDelta);
+            Place(logo, new Vector2(0, 1), new Vector2(mid - logo.SizeDelta.X * 0.5f, -304f), logo.SizeDelta);
+            Place(hint, new Vector2(0, 1), new Vector2(mid - hint.SizeDelta.X * 0.5f, -548f), hint.SizeDelta);
             foreach (var options in new[] { optionsAndroid, optionsIOS })
-                Place(options, new Vector2(0, 0), new Vector2(mid - options.SizeDelta.X * 0.5f, 318f), options.SizeDelta);
+                Place(options, new Vector2(0, 0), new Vector2(mid - options.SizeDelta.X * 0.5f, 304f), options.SizeDelta);
         }
         int columns = ColumnsFor(Landscape ? size.X - sideWidth : size.X);
         grid.ConstraintCount = columns;

@@ -35,6 +35,7 @@ public class ContrastTests
         Add("urgent timer", RoundTimerController.UrgentColor, Theme.CardFace, 72f);
         Add("secondary text", Theme.TextSecondary, Theme.Background, 20f);
         Add("secondary text on a raised panel", Theme.TextSecondary, Theme.SurfaceRaised, 20f);
+        Add("the pause screen's way out", Theme.RedOnDark, Theme.SurfaceRaised, Theme.BodySize);
         Add("gold headings", Theme.Gold, Theme.Background, 24f);
         Add("blue round caption", RoundStartScreenTemplate.BlueTurnColor, Theme.Background, 84f);
         Add("red round caption", RoundStartScreenTemplate.RedTurnColor, Theme.Background, 84f);

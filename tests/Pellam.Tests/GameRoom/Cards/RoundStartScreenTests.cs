@@ -83,8 +83,11 @@ public sealed class RoundStartScreenTests : IDisposable
         Assert.Equal(1f, screen.whoseTurnPanel.Alpha);
 
         room.At(0.76f);
-        var halfway = Vector2.Lerp(start, new Vector2(0f, -70f), 0.5f);
-        Assert.True(Vector2.Distance(halfway, timerRect.AnchoredPosition) < 20f, "timer halfway at " + timerRect.AnchoredPosition);
+        // Halfway it flies up beside the round caption, right of it, on its way around.
+        var caption = screen.roundCaption;
+        float captionRight = caption.AnchoredPosition.X + caption.SizeDelta.X / 2f;
+        Assert.True(timerRect.AnchoredPosition.X - timerRect.SizeDelta.X / 2f > captionRight, "timer halfway at " + timerRect.AnchoredPosition);
+        Assert.InRange(timerRect.AnchoredPosition.Y, start.Y + 100f, -170f);
         Assert.InRange(screen.whoseTurnPanel.Alpha, 0.3f, 0.7f);
 
         room.At(1.04f);
