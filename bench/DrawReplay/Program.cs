@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Pellam.App;
 using Pellam.DrawReplay;
 using Pellam.Engine;
 using Pellam.Engine.Automation;
@@ -31,7 +32,7 @@ if (!RaylibBackend.DisplayAvailable(out var why))
 
 var dataDir = Path.Combine(Path.GetTempPath(), "pellam-replay", Guid.NewGuid().ToString("N"));
 var backend = new RaylibBackend();
-using var host = new GameHost(backend, HostOptions.Parse(["--data-dir", dataDir]), new WorldOptions { LogToConsole = false });
+using var host = new GameHost(backend, HostOptions.Parse(["--data-dir", dataDir]), new WorldOptions { Game = GameLauncher.Description, LogToConsole = false });
 var world = host.World;
 GameFonts.InstallDefault();
 GameScenes.Register(world);
