@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Pellam.Engine.Automation;
 using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Automation;

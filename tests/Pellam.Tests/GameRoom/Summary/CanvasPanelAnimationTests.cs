@@ -1,7 +1,5 @@
-using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.GameRoom.Summary;
 
