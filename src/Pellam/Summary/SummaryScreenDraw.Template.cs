@@ -22,8 +22,9 @@ public static class SummaryScreenDrawTemplate
         SummaryLayout.Shadowed("DrawTitle", content, UiFactory.Top, new Vector2(0, -56), new Vector2(640, 140),
             120f, Theme.Gold, Color.Hex("#2A1240B3"), TitleSection);
         SummaryLayout.TitleSparks(content, -118, 250);
-        SummaryLayout.Label("DrawSubtitle", content, UiFactory.Top, new Vector2(0, -204), new Vector2(640, 48),
-            30f, Theme.TextPrimary.WithAlpha(0.9f), SubtitleSection, GameFonts.Regular);
+        // Bold, full white and shadowed like the title: the rays behind it are light in the middle.
+        SummaryLayout.Shadowed("DrawSubtitle", content, UiFactory.Top, new Vector2(0, -204), new Vector2(640, 48),
+            30f, Theme.TextPrimary, Color.Hex("#2A1240B3"), SubtitleSection, GameFonts.Bold);
 
         controller.categoryCardImage = SummaryLayout.CategoryCard(content);
 
