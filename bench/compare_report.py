@@ -47,8 +47,8 @@ if ready: say(f"| menuReadyMs | | {spread(ready)} ms | | < 2000 ms: {budget(med(
 say("")
 
 say(f"Frame rate and frame times at each size, median (range) of {reps} runs alternating with the bare window "
-    "(60 Hz cap; frames after the first 120). The round start screen blurs the card beneath it; a running round "
-    "is nobody answering.")
+    "(60 Hz cap; frame rate, frame times and allocations over the frames after the first 120, the loading and the "
+    "first layouts). The round start screen blurs the card beneath it; a running round is nobody answering.")
 say("")
 say("| size | what | frames/s | ratio to bare | render median / p99 ms | p99 / median | update p99 ms | "
     "B per frame p99 / max | peak MB |")
@@ -63,9 +63,11 @@ for size in sizes:
         g = [load(f"{kind}-{size}-{r}.json") for r in range(1, reps + 1)]
         fps = [x["framesPerSecond"] for x in g]
         ratio = med(fps) / bfps
-        rmed = med([x["renderMs"]["median"] for x in g])
-        rp99 = med([x["renderMs"]["p99"] for x in g])
-        up99 = med([x["updateMs"]["p99"] for x in g])
+        # Frame times of play once loaded (after the first 120 frames, as the frame rate and the allocations).
+        rk, uk = ("steadyRenderMs", "steadyUpdateMs") if "steadyRenderMs" in g[0] else ("renderMs", "updateMs")
+        rmed = med([x[rk]["median"] for x in g])
+        rp99 = med([x[rk]["p99"] for x in g])
+        up99 = med([x[uk]["p99"] for x in g])
         ap99 = max(x["allocBytesPerFrame"]["p99"] for x in g)
         amax = max(x["allocBytesPerFrame"]["max"] for x in g)
         peak = [x["peakWorkingSetMb"] for x in g]
@@ -93,8 +95,9 @@ for size in sizes:
 
 r = load("round-headless.json")
 a = r["allocBytesPerFrame"]
-say(f"A round headless, fixed step 1/60 s, 450 × 800: {r['frames']} frames; update median {r['updateMs']['median']} / "
-    f"p99 {r['updateMs']['p99']} ms; allocated per frame after the first 120: median {a['median']} / p99 {a['p99']} / "
+hu = r.get("steadyUpdateMs", r["updateMs"])
+say(f"A round headless, fixed step 1/60 s, 450 × 800: {r['frames']} frames; update median {hu['median']} / "
+    f"p99 {hu['p99']} ms (after the first 120 frames); allocated per frame after the first 120: median {a['median']} / p99 {a['p99']} / "
     f"max {a['max']} B ({a['framesAllocating']} of {a['frames']} frames).")
 budget(a["p99"] == 0, "headless round: allocation p99 0 B")
 r = load("replay.json")

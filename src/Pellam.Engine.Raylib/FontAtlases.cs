@@ -35,13 +35,16 @@ internal sealed class FontAtlases
     private int[] codepoints;
     private readonly bool[] first;
     private bool wide, widen;
+    // Atlases of coverage alone (one byte a pixel), drawn with the text program.
+    private readonly bool coverageOnly;
     private readonly bool[] hasGlyph;
     private readonly bool[] warned;
     private bool broken;
 
-    public FontAtlases(Font font, int generation, LogHub log)
+    public FontAtlases(Font font, int generation, LogHub log, bool coverageOnly = false)
     {
         Font = font;
+        this.coverageOnly = coverageOnly;
         Generation = generation;
         // The bytes the font was checked from when it was loaded (the file is not read again: it may have changed).
         data = font.Data;
@@ -162,19 +165,43 @@ internal sealed class FontAtlases
     }
 
     /// <summary>Rasterises a size (unloading the least recently used atlas when all slots are taken); -1 when it fails.</summary>
-    public unsafe int Load(int size, int frame, LogHub log)
+    public int Load(int size, int frame, LogHub log)
     {
         if (data is null) return -1;
+        return Install(Pack(size, codepoints), frame, log);
+    }
+
+    /// <summary>The codepoints atlases are made with now (a rasterisation made with others is not installed).</summary>
+    public int[] Codepoints => codepoints;
+
+    /// <summary>
+    /// Uploads a rasterisation made by <see cref="Pack"/> (here or on the background thread) as the atlas of its
+    /// size, unloading the least recently used atlas when all slots are taken; -1 (and the packed glyphs freed) when
+    /// it fails, when every atlas is in use this frame, or when the font has since widened its codepoints.
+    /// </summary>
+    public unsafe int Install(PackedGlyphs packed, int frame, LogHub log)
+    {
+        int size = packed.Size;
+        if (!ReferenceEquals(packed.Codepoints, codepoints) || Find(size) >= 0)
+        {
+            packed.Free();
+            return Find(size);
+        }
         int slot = Count;
         if (Count == MaxAtlases)
         {
             slot = 0;
             for (int i = 1; i < Count; i++)
                 if (atlases[i].LastUsed < atlases[slot].LastUsed) slot = i;
-            if (atlases[slot].LastUsed >= frame) return -1; // every atlas is in use this frame
+            if (atlases[slot].LastUsed >= frame)
+            {
+                // every atlas is in use this frame
+                packed.Free();
+                return -1;
+            }
             RL.UnloadFont(atlases[slot].Font);
         }
-        var font = Rasterise(size);
+        var font = packed.Upload();
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != size)
         {
             log.Warning("The font " + Font.Name + " could not be rasterised at " + size + " px.");
@@ -191,67 +218,11 @@ internal sealed class FontAtlases
     }
 
     /// <summary>
-    /// The font at <paramref name="size"/>: raylib's glyph rasterisation (offsets and advances as raylib makes them,
-    /// so its text drawing places them), packed tightly into an atlas of our own (<see cref="GlyphPacking"/>) with
-    /// raylib's glyph padding. raylib's own loader keeps a copy of every glyph's pixels beside the atlas, for
-    /// drawing text into images, which the game never does; here the glyph pictures are freed once packed.
-    /// An empty font (no texture) when rasterising fails.
+    /// The font's glyphs at <paramref name="size"/>, rasterised and packed into an atlas's pixels, not yet uploaded
+    /// (<see cref="PackedGlyphs"/>; touches no GPU state, so it may run on another thread). Empty when the file
+    /// cannot be rasterised.
     /// </summary>
-    private unsafe Raylib_cs.Font Rasterise(int size)
-    {
-        const int padding = 4;
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-            glyphs = RL.LoadFontData(bytes, data!.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return default;
-        int n = codepoints.Length;
-        var widths = new int[n];
-        var heights = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            var image = glyphs[i].Image;
-            bool blank = image.Data == null || glyphs[i].Value == ' ';
-            widths[i] = blank ? 0 : image.Width;
-            heights[i] = blank ? 0 : image.Height;
-        }
-        var xs = new int[n];
-        var ys = new int[n];
-        var (w, h) = GlyphPacking.Pack(widths, heights, padding, xs, ys);
-
-        // Grey and alpha, as raylib's atlases are, so raylib's shader draws it tinted.
-        byte* pixels = (byte*)RL.MemAlloc((uint)(w * h * 2));
-        var recs = (Rectangle*)RL.MemAlloc((uint)(n * sizeof(Rectangle)));
-        if (pixels == null || recs == null)
-        {
-            RL.MemFree(pixels);
-            RL.MemFree(recs);
-            RL.UnloadFontData(glyphs, n);
-            return default;
-        }
-        for (int i = 0; i < w * h; i++) pixels[2 * i] = 255;
-        for (int i = 0; i < n; i++)
-        {
-            recs[i] = new Rectangle(xs[i], ys[i], widths[i], heights[i]);
-            var image = glyphs[i].Image;
-            if (widths[i] > 0 && image.Format == PixelFormat.UncompressedGrayscale)
-            {
-                byte* source = (byte*)image.Data;
-                for (int row = 0; row < heights[i]; row++)
-                {
-                    byte* target = pixels + ((ys[i] + row) * w + xs[i]) * 2 + 1;
-                    byte* from = source + row * image.Width;
-                    for (int col = 0; col < widths[i]; col++) target[col * 2] = from[col];
-                }
-            }
-            RL.UnloadImage(image);
-            glyphs[i].Image = default;
-        }
-        var atlas = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        return new Raylib_cs.Font { BaseSize = size, GlyphCount = n, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-    }
+    public PackedGlyphs Pack(int size, int[] with) => data is null ? new PackedGlyphs(size, with) : PackedGlyphs.Make(data, size, with, coverageOnly);
 
     /// <summary>
     /// Where raylib puts the baseline in a font it rasterised at <paramref name="size"/>: it scales the font so that

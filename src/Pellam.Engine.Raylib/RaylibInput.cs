@@ -7,8 +7,8 @@ namespace Pellam.Engine.Raylib;
 
 /// <summary>
 /// The device's input turned into the engine's, once a frame: the pointer (mouse or touch, in the framebuffer's
-/// pixels), the wheel, the keys of <see cref="RaylibKeyMap"/>, the typed text after the keyboard's layout, and files
-/// dropped on the window. Alt+Enter is the window's (full screen), so its Enter is taken from the screens.
+/// pixels), the wheel, the keys of <see cref="RaylibKeyMap"/> and their repeats, the gamepads, the typed text after
+/// the keyboard's layout, and files dropped on the window. Alt+Enter is the window's (full screen), so its Enter is taken from the screens.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -28,8 +28,8 @@ internal sealed class RaylibInput
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             input.SetKey(keys[i].Key, RL.IsKeyDown(keys[i].Raylib));
-        // Held keys that edit text repeat, as the keyboard sends them.
-        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.RepeatKey(Key.Backspace);
+        RaylibKeyRepeat.Poll(input);
+        RaylibGamepad.Poll(input);
         // The typed text, after the keyboard's layout (Polish letters with AltGr included).
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c is > 0 and <= char.MaxValue) input.AddTyped((char)c);

@@ -29,11 +29,12 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontCache fonts;
     private readonly ShapeShader shapes;
+    private readonly TextShader text;
     private readonly BlurPass blur;
     private Rect[] clips = new Rect[16];
     private int clipDepth;
     private bool warnedBlur;
-    // The shape program in use, 0 for raylib's own.
+    // The program of ours in use (a shape's or the text's), 0 for raylib's own.
     private uint shapeProgram;
     // What a blur reads: a copy of the back buffer's pixels around the blurred area, in its top-left corner.
     private RenderTexture2D backdropSource;
@@ -49,7 +50,8 @@ internal sealed class RaylibRenderer : IDisposable
     {
         this.log = log;
         textures = new TextureCache(log);
-        fonts = new FontCache(log);
+        text = new TextShader();
+        fonts = new FontCache(log, coverageOnly: text.Valid);
         shapes = new ShapeShader();
         blur = new BlurPass();
         if (!shapes.Valid) log.Warning("The shape shader did not compile; rounded corners are drawn coarsely.");
@@ -327,7 +329,8 @@ internal sealed class RaylibRenderer : IDisposable
         bool snap = exact && !rotated;
         float left = r.X, top = r.Y, sx = f.Scale.X, sy = f.Scale.Y;
         var tint = cmd.Color.ToRaylib();
-        PlainMode();
+        if (text.Valid) ShapeMode(text.Shader);
+        else PlainMode();
         var codepoints = layout.Codepoints;
         var positions = layout.Positions;
         for (int i = 0; i < codepoints.Length; i++)
@@ -380,6 +383,7 @@ internal sealed class RaylibRenderer : IDisposable
         return Rect.MinMax(x0, y0, x1, y1);
     }
 
+    /// <summary>Draws with one of our programs (a shape's or the text's) from here on.</summary>
     private void ShapeMode(Shader program)
     {
         if (shapeProgram == program.Id) return;
@@ -423,6 +427,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+        text.Dispose();
         shapes.Dispose();
         blur.Dispose();
         ColourTarget.Unload(ref backdropSource);

@@ -204,6 +204,24 @@ public sealed class GameDriver : IDisposable
         Frame();
     }
 
+    // Gamepad
+
+    /// <summary>Presses and lets go of a gamepad button within the next frame, and runs that frame.</summary>
+    public void Tap(PadButton button)
+    {
+        Backend.Inject(s => s.TapPadButton(button));
+        Frame();
+    }
+
+    /// <summary>Leans the gamepad's left stick (x right, y down, each -1 to 1) and holds it there for some frames, then lets it back to the middle.</summary>
+    public void Lean(Vector2 stick, int frames)
+    {
+        Backend.Inject(s => s.SetStick(stick));
+        Frame(frames);
+        Backend.Inject(s => s.SetStick(Vector2.Zero));
+        Frame();
+    }
+
     /// <summary>Types the characters as text input within the next frame, and runs that frame.</summary>
     public void Type(string text)
     {

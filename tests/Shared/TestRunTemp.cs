@@ -56,7 +56,7 @@ internal static class TestRunTemp
         {
             var rest = Path.GetFileName(dir)[Prefix.Length..];
             int dash = rest.IndexOf('-', StringComparison.Ordinal);
-            if (dash <= 0 || !int.TryParse(rest[..dash], out int pid) || IsRunning(pid)) continue;
+            if (dash <= 0 || !int.TryParse(rest[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
             Remove(dir);
         }
     }

@@ -32,6 +32,10 @@ public static class SceneDump
         w.WriteString("scene", world.ActiveScene.Name);
         w.WriteNumber("time", world.Time.Now);
         w.WriteNumber("frame", world.Time.FrameCount);
+        // The screen the keys and the gamepad go to; null while no screen declares bindings.
+        var focus = InputFocus.Of(world).FindTopScreen();
+        if (focus is null) w.WriteNull("focus");
+        else w.WriteString("focus", focus.Transform.GetPath());
         w.WriteStartObject("window");
         w.WriteNumber("width", world.Screen.Width);
         w.WriteNumber("height", world.Screen.Height);

@@ -13,4 +13,5 @@ public readonly record struct ScriptCommand(int Line, ScriptCommandKind Kind)
     public Vector2 Point { get; init; }
     public float Seconds { get; init; }
     public Key Key { get; init; }
+    public PadButton Pad { get; init; }
 }

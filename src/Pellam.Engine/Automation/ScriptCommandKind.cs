@@ -11,6 +11,7 @@ public enum ScriptCommandKind
     Move,
     Up,
     Key,
+    Pad,
     Type,
     Expect,
     Screenshot,

@@ -20,6 +20,7 @@ internal static class ScriptParser
         ("move", ScriptCommandKind.Move, 2, 2, "move X Y"),
         ("up", ScriptCommandKind.Up, 2, 2, "up X Y"),
         ("key", ScriptCommandKind.Key, 1, 1, "key NAME"),
+        ("pad", ScriptCommandKind.Pad, 1, 1, "pad BUTTON"),
         ("type", ScriptCommandKind.Type, 1, int.MaxValue, "type TEXT"),
         ("expect", ScriptCommandKind.Expect, 2, int.MaxValue, "expect NAME TEXT"),
         ("screenshot", ScriptCommandKind.Screenshot, 1, 1, "screenshot FILE"),
@@ -27,6 +28,14 @@ internal static class ScriptParser
         ("window", ScriptCommandKind.Window, 1, 1, "window WxH|minimise|restore"),
         ("drop", ScriptCommandKind.Drop, 1, int.MaxValue, "drop FILE"),
         ("quit", ScriptCommandKind.Quit, 0, 0, "quit"),
+    ];
+
+    /// <summary>The gamepad's buttons by the names a script gives them.</summary>
+    private static readonly (string Name, PadButton Button)[] PadNames =
+    [
+        ("a", PadButton.A), ("b", PadButton.B), ("x", PadButton.X), ("y", PadButton.Y), ("start", PadButton.Start),
+        ("select", PadButton.Select), ("lb", PadButton.LeftShoulder), ("rb", PadButton.RightShoulder),
+        ("up", PadButton.DPadUp), ("down", PadButton.DPadDown), ("left", PadButton.DPadLeft), ("right", PadButton.DPadRight),
     ];
 
     private static readonly Key[] NamedKeys = [Key.Escape, Key.Enter, Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.F11];
@@ -128,6 +137,14 @@ internal static class ScriptParser
                 }
                 command = command with { Key = key };
                 return true;
+            case ScriptCommandKind.Pad:
+                if (!TryPad(Arg(1), out var button))
+                {
+                    problem = "\"pad\" does not know the button \"" + Arg(1) + "\"; buttons: a, b, x, y, start, select, lb, rb, up, down, left, right";
+                    return false;
+                }
+                command = command with { Pad = button };
+                return true;
             case ScriptCommandKind.Window:
                 return TryWindow(Arg(1), ref command, out problem);
             case ScriptCommandKind.Type:
@@ -187,6 +204,14 @@ internal static class ScriptParser
             && MathF.Abs(pixels) <= 1e6f)
             return true;
         problem = "\"" + word + "\" wants " + what + " as a number of window pixels (" + usage + "), got \"" + value + "\"";
+        return false;
+    }
+
+    private static bool TryPad(string name, out PadButton button)
+    {
+        foreach (var (padName, padButton) in PadNames)
+            if (string.Equals(padName, name, StringComparison.OrdinalIgnoreCase)) { button = padButton; return true; }
+        button = PadButton.A;
         return false;
     }
 

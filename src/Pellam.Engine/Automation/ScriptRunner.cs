@@ -27,6 +27,8 @@ public sealed class ScriptRunner : IInputSource
     private bool reachedEnd;
     private string screenshotPath = "";
 
+    /// <param name="script">The commands to run, one a step.</param>
+    /// <param name="quitWhenDone">Whether the game quits once the last command has run.</param>
     /// <param name="messages">Where failures are written besides the world's log (null: the log only).</param>
     public ScriptRunner(AutomationScript script, bool quitWhenDone, TextWriter? messages = null)
     {
@@ -143,6 +145,9 @@ public sealed class ScriptRunner : IInputSource
                 input.OverrideRelease(c.Point);
                 return true;
 
+            case ScriptCommandKind.Pad:
+                input.TapPadButton(c.Pad);
+                return true;
             case ScriptCommandKind.Key:
                 input.TapKey(c.Key);
                 return true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -257,7 +258,7 @@ public static class SafeFile
                 var middle = legacy ? "" : name[prefix.Length..^4];
                 int dash = middle.IndexOf('-', StringComparison.Ordinal);
                 bool stale = legacy
-                    || (dash > 0 && int.TryParse(middle[..dash], out int pid) && pid != Environment.ProcessId && !ProcessAlive(pid));
+                    || (dash > 0 && int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && pid != Environment.ProcessId && !ProcessAlive(pid));
                 if (stale) TryDelete(candidate);
             }
         }

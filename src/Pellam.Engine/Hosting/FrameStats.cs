@@ -26,6 +26,9 @@ public sealed class FrameStats : IFrameHook
 
     private readonly float[] updateMs;
     private readonly float[] renderMs;
+    // The same over the steady frames only (after the warm-up frames), in the allocation figures' slots.
+    private readonly float[] steadyUpdateMs;
+    private readonly float[] steadyRenderMs;
     private readonly int[] allocBytes;
     private readonly double msPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly double createdSinceStartMs;
@@ -34,7 +37,7 @@ public sealed class FrameStats : IFrameHook
     private long frameStart, updateEnd, drawnAt, allocAtFrameStart;
     // When the warm-up frames had all been presented, and when the latest frame was: the steady frame rate.
     private long steadyFrom, lastFrameEnd;
-    private float maxUpdate, maxRender;
+    private float maxUpdate, maxRender, maxSteadyUpdate, maxSteadyRender;
     private long maxAlloc;
     private long heldBackReadyAt;
     private string? heldBackScene;
@@ -45,6 +48,8 @@ public sealed class FrameStats : IFrameHook
         capacity = Math.Max(capacity, WarmUpFrames + 1);
         updateMs = new float[capacity];
         renderMs = new float[capacity];
+        steadyUpdateMs = new float[capacity];
+        steadyRenderMs = new float[capacity];
         allocBytes = new int[capacity];
         createdAt = Stopwatch.GetTimestamp();
         createdSinceStartMs = GameHost.SinceProcessStartMs();
@@ -106,8 +111,15 @@ public sealed class FrameStats : IFrameHook
         {
             if (bytes > maxAlloc) maxAlloc = bytes;
             if (bytes > 0) allocatingFrames++;
+            if (update > maxSteadyUpdate) maxSteadyUpdate = update;
+            if (render > maxSteadyRender) maxSteadyRender = render;
             int allocSlot = SlotFor(allocFrames);
-            if (allocSlot >= 0) allocBytes[allocSlot] = (int)Math.Min(bytes, int.MaxValue);
+            if (allocSlot >= 0)
+            {
+                allocBytes[allocSlot] = (int)Math.Min(bytes, int.MaxValue);
+                steadyUpdateMs[allocSlot] = update;
+                steadyRenderMs[allocSlot] = render;
+            }
             allocFrames++;
         }
         frames++;
@@ -134,6 +146,9 @@ public sealed class FrameStats : IFrameHook
         else w.WriteString("menuReadyScene", heldBackScene);
         WriteSpread(w, "updateMs", updateMs, Kept(frames), maxUpdate, digits: 4);
         WriteSpread(w, "renderMs", renderMs, Kept(frames), maxRender, digits: 4);
+        // Play once loaded: the frames after the warm-up, as the frame rate and the allocations are counted.
+        WriteSpread(w, "steadyUpdateMs", steadyUpdateMs, Kept(allocFrames), maxSteadyUpdate, digits: 4);
+        WriteSpread(w, "steadyRenderMs", steadyRenderMs, Kept(allocFrames), maxSteadyRender, digits: 4);
         WriteSpread(w, "allocBytesPerFrame", allocBytes, Kept(allocFrames), maxAlloc, allocFrames, allocatingFrames);
         w.WriteStartObject("gc");
         for (int g = 0; g <= GC.MaxGeneration; g++) w.WriteNumber("gen" + g, GC.CollectionCount(g));

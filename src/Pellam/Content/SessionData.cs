@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pellam.App;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pellam.Localisation;
 
 namespace Pellam.Settings;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.Localisation;
 
 namespace Pellam.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellam.Engine;
 
 namespace Pellam.UI;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Audio;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Pellam.Engine.Tests.Support;
 using Pellam.Engine.Tests.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Pellam.Engine.Automation;
 using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Automation;
@@ -29,6 +28,7 @@ public class SceneDumpTests
         Assert.Equal(t.World.ActiveScene.Name, root.GetProperty("scene").GetString());
         Assert.Equal(t.World.Time.FrameCount, root.GetProperty("frame").GetInt32());
         Assert.Equal(t.World.Time.Now, root.GetProperty("time").GetSingle(), 3);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("focus").ValueKind);
         var objects = root.GetProperty("objects").EnumerateArray().ToList();
         Assert.Equal(["Screen", "Screen/Panel", "Screen/Panel/Title", "Screen/Hidden", "Loose"], objects.Select(o => o.GetProperty("path").GetString()));
 
@@ -56,6 +56,20 @@ public class SceneDumpTests
         Assert.False(h.TryGetProperty("alpha", out _));
         Assert.False(objects[4].TryGetProperty("rect", out _));
         Assert.True(objects[4].TryGetProperty("anchoredPosition", out _));
+    }
+
+    [Fact]
+    public void Dump_names_the_screen_the_keys_go_to()
+    {
+        using var t = new TestHost();
+        KeyBindings.Of(UiFixture.Canvas("Menu", sortingOrder: 0));
+        KeyBindings.Of(UiFixture.Canvas("Panel", sortingOrder: 10));
+        UiFixture.Canvas("Sparkles", sortingOrder: 20);
+        var file = Path.Combine(t.DataDir, "focus.json");
+        ScriptHarness.Start(t, "wait 0.2\ndump " + file);
+        ScriptHarness.RunToEnd(t);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+        Assert.Equal("Panel", doc.RootElement.GetProperty("focus").GetString());
     }
 
     [Fact]

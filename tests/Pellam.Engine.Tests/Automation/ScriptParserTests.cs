@@ -62,6 +62,8 @@ public class ScriptParserTests
     [InlineData("type", 1, "\"type\" wants type TEXT, got 0 arguments")]
     [InlineData("key Tab", 1, "\"key\" does not know the key \"Tab\"")]
     [InlineData("key", 1, "\"key\" wants key NAME, got 0 arguments")]
+    [InlineData("pad z", 1, "\"pad\" does not know the button \"z\"; buttons: a, b, x, y, start")]
+    [InlineData("pad a b", 1, "\"pad\" wants pad BUTTON, got 2 arguments")]
     [InlineData("expect Title", 1, "\"expect\" wants expect NAME TEXT, got 1 argument")]
     [InlineData("screenshot", 1, "\"screenshot\" wants screenshot FILE, got 0 arguments")]
     [InlineData("dump a b", 1, "\"dump\" wants dump FILE, got 2 arguments")]

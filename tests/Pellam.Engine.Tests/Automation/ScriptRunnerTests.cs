@@ -244,6 +244,25 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Pad_taps_a_gamepad_button_for_one_frame_by_its_name()
+    {
+        using var t = new TestHost();
+        var seen = new List<string>();
+        var screen = new GameObject("Screen");
+        screen.AddComponent<Canvas>();
+        var keys = KeyBindings.Of(screen);
+        keys.Bind(PadButton.A, () => seen.Add("a"));
+        keys.Bind(PadButton.Start, () => seen.Add("start"));
+        keys.Bind(PadButton.DPadLeft, () => seen.Add("left"));
+        keys.Bind(PadButton.RightShoulder, () => seen.Add("rb"));
+        InputFocus.Of(t.World).BackPressed += () => seen.Add("back");
+        ScriptHarness.Start(t, "wait 0.1\npad a\npad START\npad left\npad rb\npad b\nwait 0.2");
+        ScriptHarness.RunToEnd(t);
+        Assert.Equal(["a", "start", "left", "rb", "back"], seen);
+        Assert.False(t.Host.Input.GetPadButton(PadButton.A));
+    }
+
+    [Fact]
     public void Key_taps_the_key_for_one_frame()
     {
         using var t = new TestHost();

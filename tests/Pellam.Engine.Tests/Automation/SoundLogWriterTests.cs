@@ -1,5 +1,4 @@
 using Pellam.Engine.Automation;
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Automation;
 

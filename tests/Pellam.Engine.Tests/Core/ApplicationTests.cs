@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Core;
 

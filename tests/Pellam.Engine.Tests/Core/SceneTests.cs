@@ -1,5 +1,4 @@
 using System.Collections;
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.Core;
 

@@ -49,6 +49,26 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Steady_frame_times_leave_the_warm_up_frames_out()
+    {
+        using var t = new TestHost();
+        var stats = new FrameStats();
+        t.Host.AddHook(stats);
+        int frame = 0;
+        // A slow frame while loading, then play: the steady figures are the play's alone.
+        new GameObject("busy").AddComponent(new Probe { OnUpdate = _ => { if (frame++ == 5) Spin(40); } });
+        t.Backend.RenderHook = _ => { if (frame == 6) Spin(40); };
+        t.Frame(FrameStats.WarmUpFrames + 20);
+        var r = Report(t, stats);
+        foreach (var (all, steady) in new[] { ("updateMs", "steadyUpdateMs"), ("renderMs", "steadyRenderMs") })
+        {
+            Assert.True(r.GetProperty(all).GetProperty("max").GetDouble() >= 40, all);
+            Assert.True(r.GetProperty(steady).GetProperty("max").GetDouble() < 40, steady);
+            Assert.True(r.GetProperty(steady).GetProperty("median").GetDouble() <= r.GetProperty(steady).GetProperty("p99").GetDouble(), steady);
+        }
+    }
+
+    [Fact]
     public void Has_no_frame_rate_before_the_warm_up_is_over()
     {
         using var t = new TestHost();

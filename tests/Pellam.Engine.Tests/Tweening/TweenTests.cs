@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellam.Engine.Tests.Support;
 using Pellam.Engine.Tweening;
 
 namespace Pellam.Engine.Tests.Tweening;

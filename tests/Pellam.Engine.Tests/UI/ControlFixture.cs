@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.UI;
 

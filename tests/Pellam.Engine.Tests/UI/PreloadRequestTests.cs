@@ -1,4 +1,3 @@
-using Pellam.Engine.Tests.Support;
 
 namespace Pellam.Engine.Tests.UI;
 

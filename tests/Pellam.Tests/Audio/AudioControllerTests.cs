@@ -1,7 +1,6 @@
 using Pellam.App;
 using Pellam.Audio;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Audio;
 

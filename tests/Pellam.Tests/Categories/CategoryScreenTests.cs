@@ -1,10 +1,8 @@
-using Pellam.App;
 using Pellam.Categories;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.Tests.Menu;
-using Pellam.Tests.Support;
 using Pellam.Tutorial;
 
 namespace Pellam.Tests.Categories;

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Content;
 

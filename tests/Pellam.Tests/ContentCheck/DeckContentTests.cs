@@ -1,4 +1,3 @@
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.ContentCheck;
 

@@ -1,9 +1,7 @@
 using System.Text.RegularExpressions;
-using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.ContentCheck;

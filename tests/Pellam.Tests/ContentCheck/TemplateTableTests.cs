@@ -1,6 +1,5 @@
 using System.Reflection;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.ContentCheck;
 

@@ -5,7 +5,6 @@ using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Tests.GameRoom.Match;
 using Pellam.Tests.Menu;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Feel;

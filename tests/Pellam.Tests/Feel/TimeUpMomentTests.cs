@@ -1,4 +1,3 @@
-using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Tests.GameRoom.Match;
 

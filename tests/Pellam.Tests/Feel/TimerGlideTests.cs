@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Engine.Testing;
 using Pellam.GameRoom;
 using Pellam.Tests.Menu;
 

@@ -1,4 +1,3 @@
-using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Pellam.Engine;
-using Pellam.Scenes;
 using Pellam.Tests.Rendering;
 using Pellam.Tests.Support;
 using Xunit.Abstractions;

@@ -1,6 +1,5 @@
 using System.Text;
 using Pellam.Content;
-using Pellam.Engine;
 using Pellam.Tests.Reliability;
 
 namespace Pellam.Tests.Hostile;

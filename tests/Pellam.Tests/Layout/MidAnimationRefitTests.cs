@@ -1,4 +1,3 @@
-using Pellam.Engine;
 using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Layout;

@@ -1,6 +1,5 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Engine.Hosting;
 using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.Layout;

@@ -6,7 +6,6 @@ using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Menu;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Menu;

@@ -1,5 +1,4 @@
 using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Menu;
 

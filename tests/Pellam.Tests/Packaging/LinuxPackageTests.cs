@@ -2,7 +2,6 @@ using System.Formats.Tar;
 using System.IO.Compression;
 using System.Xml.Linq;
 using Pellam.Tests.Publishing;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Packaging;
 

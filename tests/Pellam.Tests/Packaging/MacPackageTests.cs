@@ -3,7 +3,6 @@ using System.IO.Compression;
 using System.Xml;
 using System.Xml.Linq;
 using Pellam.Engine;
-using Pellam.Tests.Publishing;
 using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Packaging;

@@ -1,4 +1,3 @@
-using System.Text;
 using Pellam.Content.PlayerDecks;
 using Pellam.Tests.Menu;
 

@@ -4,7 +4,6 @@ using Pellam.Content;
 using Pellam.Content.PlayerDecks;
 using Pellam.Engine;
 using Pellam.Menu;
-using Pellam.Scenes;
 using Pellam.Tests.Menu;
 
 namespace Pellam.Tests.PlayerDecks;

@@ -1,8 +1,6 @@
 using Pellam.App;
 using Pellam.Engine;
 using Pellam.Privacy.Ads;
-using Pellam.Privacy.Platform;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Privacy;
 

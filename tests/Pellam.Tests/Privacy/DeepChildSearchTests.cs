@@ -1,5 +1,4 @@
 using Pellam.Engine;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.Privacy;

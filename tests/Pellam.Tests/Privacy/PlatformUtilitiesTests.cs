@@ -1,7 +1,6 @@
 using Pellam.Engine;
 using Pellam.Privacy.Ads;
 using Pellam.Privacy.Platform;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Privacy;
 

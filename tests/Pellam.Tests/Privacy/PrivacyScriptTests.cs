@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using Pellam.Engine.Automation;
-using Pellam.Engine.Raylib;
 using Pellam.Privacy;
 using Pellam.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Pellam.App;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Properties;
 

@@ -1,6 +1,5 @@
 using CsCheck;
 using Pellam.App;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Properties;
 

@@ -1,5 +1,4 @@
 using Pellam.App;
-using Pellam.Engine;
 using Pellam.Engine.Hosting;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;

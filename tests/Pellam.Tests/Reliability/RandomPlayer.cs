@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Reliability;
 

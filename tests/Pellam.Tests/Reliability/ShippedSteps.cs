@@ -1,6 +1,5 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Engine.Hosting;
 using Pellam.GameRoom;
 using Pellam.Scenes;
 using Pellam.UI;

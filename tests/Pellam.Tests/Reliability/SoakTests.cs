@@ -1,7 +1,6 @@
 using System.Globalization;
 using Pellam.Engine;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Pellam.Tests.Reliability;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pellam.App;
-using Pellam.Engine;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;
 

@@ -1,6 +1,5 @@
 using Pellam.Content;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Pellam.App;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Pellam.Content;
-using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

@@ -1,8 +1,6 @@
-using Pellam.App;
 using Pellam.Content;
 using Pellam.Engine;
 using Pellam.Localisation;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.Services;
 

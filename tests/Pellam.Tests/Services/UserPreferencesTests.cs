@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellam.App;
-using Pellam.Engine;
 using Pellam.Tests.Preferences;
 using Pellam.Tests.Support;
 

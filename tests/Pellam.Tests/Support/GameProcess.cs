@@ -14,6 +14,10 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed);
 
+    /// <summary>Starts the built game with these options, waits for it to exit and gives what it printed.</summary>
+    /// <param name="args">The game's command-line options.</param>
+    /// <param name="underXvfb">Whether it runs on a virtual display (a real window).</param>
+    /// <param name="timeoutSeconds">How long it may run before the test fails.</param>
     /// <param name="unset">Environment variables the game is started without (say, DISPLAY).</param>
     /// <param name="screen">The virtual display's screen (width x height x depth), large enough for the windows asked for.</param>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 60, IEnumerable<string>? unset = null,

@@ -8,7 +8,7 @@ namespace Pellam.Content.PlayerDecks;
 /// The card picture of a player's deck, made from its title in the look of the game's own cards: a rounded card in
 /// a gradient of a colour derived from the title (the same title gives the same colour on every machine), a soft
 /// light from the top left, the halo with a fan of word cards on it, confetti and a light rim. The title itself is
-/// written over it by the screens that show it (<see cref="Screens.PlayerDeckTitle"/>). Made once per title.
+/// written over it by the screens that show it (<see cref="UI.PlayerDeckTitle"/>). Made once per title.
 /// </summary>
 public static class PlayerDeckPicture
 {

@@ -37,7 +37,9 @@ public static class PlayerDeckReader
     private const string IniDifficultyKey = "difficulty";
 
     /// <summary>Reads a deck file (see <see cref="ReadBytes"/>): at most <see cref="MaxBytes"/> + 1 bytes are ever read.</summary>
+    /// <param name="path">The deck file.</param>
     /// <param name="fallbackTitle">The title when the file names none (its name without the extension).</param>
+    /// <param name="culture">The culture that upper-cases the deck's words.</param>
     public static PlayerDeck ReadFile(string path, string fallbackTitle, CultureInfo culture)
     {
         var refusal = ReadBytes(path, out var bytes);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.UI;
 

@@ -1,5 +1,3 @@
-using Pellam.Engine;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.GameRoom.Match;
 

@@ -1,4 +1,3 @@
-using Pellam.Engine;
 using Pellam.Scenes;
 using Pellam.UI;
 

@@ -1,16 +1,21 @@
-using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.Tests.Support;
 
 namespace Pellam.Tests.GameRoom.Summary;
 
 public sealed class CanvasPanelAnimationTests : IDisposable
 {
     private const float Dt = 0.05f;
-    private readonly TestHost host = new(dt: Dt);
+    private readonly GameDriver game;
+    private readonly TestHost host;
 
-    public void Dispose() => host.Dispose();
+    public CanvasPanelAnimationTests()
+    {
+        game = new GameDriver(new TestHost(dt: Dt));
+        host = game.Host;
+    }
+
+    public void Dispose() => game.Dispose();
 
     /// <summary>The progress a linear fade has reached at game time <paramref name="t"/>, started at time 0.</summary>
     private static float Linear(float t, float delay, float time, float from, float to) =>
@@ -26,7 +31,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void A_new_panel_is_hidden_transparent_and_out_of_place_but_keeps_its_canvas_on()
     {
-        var f = new PanelFixture(host);
+        var f = new TestPanel(host);
         host.Frame();
 
         Assert.Equal(0f, f.Panel.animationProgress);
@@ -34,24 +39,24 @@ public sealed class CanvasPanelAnimationTests : IDisposable
         Assert.False(f.Panel.Interactable);
         Assert.Equal(0f, f.Group.Alpha);
         Assert.True(f.Canvas.Enabled);
-        Assert.Equal(PanelFixture.Hidden, f.Content.AnchoredPosition);
+        Assert.Equal(TestPanel.Hidden, f.Content.AnchoredPosition);
         Assert.False(Drawn(host, f.Button));
-        f.ClickButton();
+        game.Click(f.Button);
         Assert.Equal(0, f.Clicks);
     }
 
     [Fact]
     public void A_panel_visible_on_start_is_shown_in_place_and_takes_clicks_at_once()
     {
-        var f = new PanelFixture(host, visibleOnStart: true);
+        var f = new TestPanel(host, visibleOnStart: true);
         host.Frame();
 
         Assert.Equal(1f, f.Panel.animationProgress);
         Assert.True(f.Panel.IsVisible);
         Assert.True(f.Panel.Interactable);
-        Assert.Equal(PanelFixture.Visible, f.Content.AnchoredPosition);
+        Assert.Equal(TestPanel.Visible, f.Content.AnchoredPosition);
         Assert.True(Drawn(host, f.Button));
-        f.ClickButton();
+        game.Click(f.Button);
         Assert.Equal(1, f.Clicks);
     }
 
@@ -60,7 +65,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [InlineData(false)]
     public void A_fade_holds_through_its_delay_then_runs_linearly_over_its_time_and_completes_on_arrival(bool fadeIn)
     {
-        var f = new PanelFixture(host, visibleOnStart: !fadeIn);
+        var f = new TestPanel(host, visibleOnStart: !fadeIn);
         float from = fadeIn ? 0f : 1f, to = fadeIn ? 1f : 0f;
         if (fadeIn) f.Panel.FadeIn(0.1f, 0.35f); else f.Panel.FadeOut(0.1f, 0.35f);
         Assert.False(f.Panel.IsVisible); // a fade-out drops the flag at once, a fade-in only at its end
@@ -77,7 +82,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
             Assert.Equal(s.Progress, s.Alpha, 5);
             Assert.Equal(s.Progress == 1f, s.Interactable);
             Assert.True(s.CanvasOn);
-            Assert.Equal(PanelFixture.Hidden.Y + (PanelFixture.Visible.Y - PanelFixture.Hidden.Y) * s.Progress, s.Position.Y, 3);
+            Assert.Equal(TestPanel.Hidden.Y + (TestPanel.Visible.Y - TestPanel.Hidden.Y) * s.Progress, s.Position.Y, 3);
             if (s.Progress == to) arrived = true;
             Assert.Equal(fadeIn && arrived, s.Visible);
         }
@@ -91,7 +96,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void Fade_out_during_a_fade_in_cancels_it_and_runs_back_from_the_point_reached()
     {
-        var f = new PanelFixture(host);
+        var f = new TestPanel(host);
         f.Panel.FadeIn(0.1f, 0.35f);
         f.Record(0.3f); // 0.2 s into the fade-in
         float reached = f.Panel.animationProgress;
@@ -112,7 +117,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void Fade_in_during_the_fade_out_of_a_self_destroying_panel_saves_it()
     {
-        var f = new PanelFixture(host, visibleOnStart: true, destroyOnHide: true);
+        var f = new TestPanel(host, visibleOnStart: true, destroyOnHide: true);
         f.Panel.FadeOut(0.1f, 0.35f);
         f.Record(0.3f);
         Assert.InRange(f.Panel.animationProgress, 0.3f, 0.7f);
@@ -130,7 +135,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void A_self_destroying_panel_is_gone_after_its_fade_out()
     {
-        var f = new PanelFixture(host, visibleOnStart: true, destroyOnHide: true);
+        var f = new TestPanel(host, visibleOnStart: true, destroyOnHide: true);
         f.Panel.FadeOut(0.1f, 0.35f);
         f.Record(0.4f);
         Assert.True(EngineObject.IsAlive(f.Root));
@@ -146,10 +151,10 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [InlineData(1f, 1)]
     public void The_buttons_answer_only_at_a_progress_of_exactly_one(float progress, int clicks)
     {
-        var f = new PanelFixture(host);
+        var f = new TestPanel(host);
         f.Panel.SetAnimationProgress(progress);
         host.Frame();
-        f.ClickButton();
+        game.Click(f.Button);
         Assert.Equal(clicks, f.Clicks);
         Assert.Equal(progress == 1f, f.Panel.Interactable);
     }
@@ -157,18 +162,18 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void During_a_fade_out_the_buttons_answer_through_the_delay_and_the_first_update_only()
     {
-        var f = new PanelFixture(host, visibleOnStart: true);
+        var f = new TestPanel(host, visibleOnStart: true);
         host.Frame();
         f.Panel.FadeOut(0.1f, 0.35f);
 
         host.Frame(); // half the delay
         // The press lands on the frame the delay ends (its update still carries 1), the release on the next one,
         // before that frame's update moves the panel.
-        f.ClickButton();
+        game.Click(f.Button);
         Assert.Equal(1, f.Clicks);
         Assert.True(f.Panel.animationProgress < 1f);
 
-        f.ClickButton();
+        game.Click(f.Button);
         Assert.True(f.Panel.animationProgress < 1f);
         Assert.Equal(1, f.Clicks);
     }
@@ -176,7 +181,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void Fade_in_with_no_delay_and_no_time_is_shown_within_two_frames()
     {
-        var f = new PanelFixture(host);
+        var f = new TestPanel(host);
         f.Panel.FadeIn(0f, 0f);
         host.Frame();
         Assert.Equal(0f, f.Panel.animationProgress); // the start value comes first
@@ -184,7 +189,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
         Assert.Equal(1f, f.Panel.animationProgress);
         Assert.True(f.Panel.Interactable);
         Assert.True(f.Panel.IsVisible);
-        Assert.Equal(PanelFixture.Visible, f.Content.AnchoredPosition);
+        Assert.Equal(TestPanel.Visible, f.Content.AnchoredPosition);
     }
 
     [Theory]
@@ -193,14 +198,14 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [InlineData(EaseType.EaseOutElastic)]
     public void An_overshooting_ease_never_moves_the_content_past_its_two_places_and_switches_the_canvas_off_below_zero(EaseType ease)
     {
-        var f = new PanelFixture(host, fadeIn: ease);
+        var f = new TestPanel(host, fadeIn: ease);
         f.Panel.FadeIn(0f, 0.35f);
         var samples = f.Record(0.6f);
 
         Assert.Contains(samples, s => s.Progress < 0f || s.Progress > 1f); // the curve does overshoot
         foreach (var s in samples)
         {
-            Assert.InRange(s.Position.Y, PanelFixture.Hidden.Y, PanelFixture.Visible.Y);
+            Assert.InRange(s.Position.Y, TestPanel.Hidden.Y, TestPanel.Visible.Y);
             Assert.Equal(s.Progress >= 0f, s.CanvasOn);
             Assert.InRange(s.Alpha, 0f, 1f);
         }
@@ -211,7 +216,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [Fact]
     public void A_canvas_switched_off_below_zero_comes_back_at_zero()
     {
-        var f = new PanelFixture(host);
+        var f = new TestPanel(host);
         f.Panel.SetAnimationProgress(-0.2f);
         Assert.False(f.Canvas.Enabled);
         f.Panel.SetAnimationProgress(0f);
@@ -223,7 +228,7 @@ public sealed class CanvasPanelAnimationTests : IDisposable
     [InlineData(false)]
     public void Every_fade_stops_every_other_tween_on_the_panel(bool fadeIn)
     {
-        var f = new PanelFixture(host, visibleOnStart: !fadeIn);
+        var f = new TestPanel(host, visibleOnStart: !fadeIn);
         int otherUpdates = 0;
         Tween.Value(f.Root, 0f, 1f, 5f, _ => otherUpdates++, name: "Other");
         host.Frame(2);

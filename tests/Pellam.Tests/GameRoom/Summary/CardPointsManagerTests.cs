@@ -3,7 +3,6 @@ using Pellam.Engine;
 using Pellam.Engine.Tweening;
 using Pellam.GameRoom;
 using Pellam.Scenes;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Summary;

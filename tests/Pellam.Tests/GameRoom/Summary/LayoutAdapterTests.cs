@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Summary;

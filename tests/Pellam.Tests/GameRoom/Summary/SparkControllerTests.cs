@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellam.Engine;
 using Pellam.Engine.Tweening;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Summary;

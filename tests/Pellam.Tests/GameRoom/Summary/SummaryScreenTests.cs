@@ -11,7 +11,7 @@ namespace Pellam.Tests.GameRoom.Summary;
 
 public sealed class SummaryScreenTests : IDisposable
 {
-    private readonly SummaryFixture f = new();
+    private readonly GameDriver f = SummarySteps.Start();
 
     public void Dispose() => f.Dispose();
 
@@ -51,7 +51,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Same(blueWins ? screen.blueWinnerBg : screen.redWinnerBg, screen.winnerBgImage!.Sprite);
         Assert.NotSame(screen.blueWinnerBg, screen.redWinnerBg);
 
-        Assert.Equal(["snd_summary_screen"], f.Sounds());
+        Assert.Equal(["snd_summary_screen"], f.Heard());
         Assert.Empty(f.Host.Errors());
     }
 
@@ -69,7 +69,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal("Niebiescy", f.Drawn("BlueName")?.Value);
         Assert.Equal("Czerwoni", f.Drawn("RedName")?.Value);
         Assert.Null(f.Drawn("WinnersName"));
-        Assert.Equal(["snd_summary_screen_remis"], f.Sounds());
+        Assert.Equal(["snd_summary_screen_remis"], f.Heard());
         Assert.Empty(f.Host.Errors());
     }
 
@@ -84,7 +84,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal(SummaryScreenController.GameRoomScene, screen.GameObject.Scene.Name);
 
         f.Host.Frame(); // the sound comes with the first frame, the panel is still waiting out its delay
-        Assert.Single(f.Sounds());
+        Assert.Single(f.Heard());
         Assert.Equal(0f, panel.animationProgress);
         f.Click("PlayAgainButton"); // in the middle of the fade: nothing happens
         Assert.InRange(panel.animationProgress, 0.01f, 0.99f);
@@ -132,7 +132,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal(SummaryScreenController.GameRoomScene, f.ActiveScene);
         Assert.Same(f.Category, f.Session.currentCategory);
         Assert.Equal(6, f.Session.roundsNumber);
-        Assert.Equal("snd_button", f.Sounds()[^1]);
+        Assert.Equal("snd_button", f.Heard()[^1]);
         Assert.Null(GameObject.Find(draw ? "SummaryScreenDraw" : "SummaryScreenDecided")); // gone with the old scene
     }
 
@@ -171,7 +171,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal(SummaryScreenController.MenuScene, f.ActiveScene);
         Assert.Null(f.Session.currentCategory);
         Assert.Equal(6, f.Session.roundsNumber);
-        Assert.Equal("snd_button", f.Sounds()[^1]);
+        Assert.Equal("snd_button", f.Heard()[^1]);
         Assert.Empty(below.Journal); // the summary, registered last, took the key
     }
 
@@ -182,7 +182,7 @@ public sealed class SummaryScreenTests : IDisposable
     {
         Open(draw, 3, 3);
         f.Host.Host.RunSeconds(0.6f);
-        int buttonSounds = f.Sounds().Count(s => s == SummaryScreenController.ButtonSound);
+        int buttonSounds = f.Heard().Count(s => s == SummaryScreenController.ButtonSound);
 
         f.Host.Backend.Inject(s => { s.TapKey(Key.Enter); s.TapKey(Key.Escape); });
         f.Host.Frame(2);
@@ -190,7 +190,7 @@ public sealed class SummaryScreenTests : IDisposable
         Assert.Equal(1, f.MenuLoads + f.GameRoomLoads);
         // Play again keeps the category; the categories clear it: never the one with the other's session.
         Assert.Equal(f.GameRoomLoads == 1, f.Session.currentCategory is not null);
-        Assert.Equal(buttonSounds + 1, f.Sounds().Count(s => s == SummaryScreenController.ButtonSound));
+        Assert.Equal(buttonSounds + 1, f.Heard().Count(s => s == SummaryScreenController.ButtonSound));
     }
 
     [Theory]

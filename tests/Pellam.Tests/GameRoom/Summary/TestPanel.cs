@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellam.Engine;
-using Pellam.Tests.Support;
 using Pellam.UI;
 
 namespace Pellam.Tests.GameRoom.Summary;
@@ -9,12 +8,12 @@ namespace Pellam.Tests.GameRoom.Summary;
 /// An overlay screen as the templates build one: a root with a canvas, its group and the panel animation, content
 /// that slides from 300 units below into the middle, and a button on it that counts its clicks.
 /// </summary>
-public sealed class PanelFixture
+public sealed class TestPanel
 {
     public static readonly Vector2 Hidden = new(0, -300);
     public static readonly Vector2 Visible = Vector2.Zero;
 
-    public PanelFixture(TestHost host, bool visibleOnStart = false, bool destroyOnHide = false,
+    public TestPanel(TestHost host, bool visibleOnStart = false, bool destroyOnHide = false,
         Engine.Tweening.EaseType fadeIn = Engine.Tweening.EaseType.Linear, Engine.Tweening.EaseType fadeOut = Engine.Tweening.EaseType.Linear)
     {
         Host = host;
@@ -45,16 +44,6 @@ public sealed class PanelFixture
 
     public CanvasGroup Group => Root.GetComponent<CanvasGroup>()!;
     public Canvas Canvas => Root.GetComponent<Canvas>()!;
-
-    /// <summary>Presses and releases the pointer on the button's centre as drawn in the last frame (two frames).</summary>
-    public void ClickButton()
-    {
-        var at = Button.RectTransform.LastFrame.Pivot;
-        Host.Backend.Inject(s => s.PressPointer(at));
-        Host.Frame();
-        Host.Backend.Inject(s => s.ReleasePointer(at));
-        Host.Frame();
-    }
 
     /// <summary>Runs frames until the game clock has passed <paramref name="seconds"/> more, noting each frame's state.</summary>
     public List<Sample> Record(float seconds)

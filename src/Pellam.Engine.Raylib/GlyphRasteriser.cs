@@ -1,0 +1,119 @@
+namespace Pellam.Engine.Raylib;
+
+/// <summary>
+/// Rasterises glyph atlases on a background thread: at the sizes a 4K window shows a card's word, raylib's
+/// rasteriser takes tens of milliseconds, which would land on the frame that first shows the size. Text keeps being
+/// drawn from the font's nearest atlas meanwhile, and the finished atlas is uploaded at the start of a frame
+/// (<see cref="InstallDone"/>). One size is rasterised at a time.
+/// </summary>
+internal sealed class GlyphRasteriser : IDisposable
+{
+    private readonly record struct Job(FontAtlases Set, int Size, int[] Codepoints);
+
+    private readonly object gate = new();
+    private readonly Queue<Job> queue = new();
+    private readonly List<(FontAtlases Set, PackedGlyphs Packed)> done = new(4);
+    private readonly List<(FontAtlases Set, int Size)> pending = new(8);
+    private Thread? worker;
+    private bool stopping;
+
+    /// <summary>Whether the size is queued or being rasterised.</summary>
+    public bool Pending(FontAtlases set, int size)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < pending.Count; i++)
+                if (ReferenceEquals(pending[i].Set, set) && pending[i].Size == size) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Queues a size of a font (once while it is pending).</summary>
+    public void Request(FontAtlases set, int size)
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            for (int i = 0; i < pending.Count; i++)
+                if (ReferenceEquals(pending[i].Set, set) && pending[i].Size == size) return;
+            pending.Add((set, size));
+            queue.Enqueue(new Job(set, size, set.Codepoints));
+            if (worker is null)
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "Glyph rasterising" };
+                worker.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Uploads the atlases finished since the last frame (call at the start of a frame, before anything is drawn).</summary>
+    public void InstallDone(int frame, LogHub log)
+    {
+        lock (gate)
+        {
+            if (done.Count == 0) return;
+            for (int i = 0; i < done.Count; i++)
+            {
+                var (set, packed) = done[i];
+                if (set.Readable) set.Install(packed, frame, log);
+                else packed.Free();
+                for (int k = pending.Count - 1; k >= 0; k--)
+                    if (ReferenceEquals(pending[k].Set, set) && pending[k].Size == packed.Size) pending.RemoveAt(k);
+            }
+            done.Clear();
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                while (!stopping && queue.Count == 0) Monitor.Wait(gate);
+                if (stopping) return;
+                job = queue.Dequeue();
+            }
+            PackedGlyphs packed;
+            try
+            {
+                packed = job.Set.Pack(job.Size, job.Codepoints);
+            }
+            catch (Exception)
+            {
+                // Installed empty: the font reports it could not be rasterised, as when it fails on the main thread.
+                packed = new PackedGlyphs(job.Size, job.Codepoints);
+            }
+            lock (gate)
+            {
+                if (stopping)
+                {
+                    packed.Free();
+                    return;
+                }
+                done.Add((job.Set, packed));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Thread? running;
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+            running = worker;
+        }
+        running?.Join();
+        lock (gate)
+        {
+            for (int i = 0; i < done.Count; i++) done[i].Packed.Free();
+            done.Clear();
+            queue.Clear();
+            pending.Clear();
+        }
+    }
+}
