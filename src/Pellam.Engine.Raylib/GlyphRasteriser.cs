@@ -11,11 +11,19 @@ internal sealed class GlyphRasteriser : IDisposable
     private readonly record struct Job(FontAtlases Set, int Size, int[] Codepoints);
 
     private readonly object gate = new();
-    private readonly Queue<Job> queue = new();
-    private readonly List<(FontAtlases Set, PackedGlyphs Packed)> done = new(4);
-    private readonly List<(FontAtlases Set, int Size)> pending = new(8);
-    private Thread? worker;
+    // Made with room for the sizes a screen asks for at once, and the thread started at once, so that asking for a
+    // size during play allocates nothing.
+    private readonly Queue<Job> queue = new(16);
+    private readonly List<(FontAtlases Set, PackedGlyphs Packed)> done = new(16);
+    private readonly List<(FontAtlases Set, int Size)> pending = new(16);
+    private readonly Thread worker;
     private bool stopping;
+
+    public GlyphRasteriser()
+    {
+        worker = new Thread(Work) { IsBackground = true, Name = "Glyph rasterising" };
+        worker.Start();
+    }
 
     /// <summary>Whether the size is queued or being rasterised.</summary>
     public bool Pending(FontAtlases set, int size)
@@ -38,11 +46,6 @@ internal sealed class GlyphRasteriser : IDisposable
                 if (ReferenceEquals(pending[i].Set, set) && pending[i].Size == size) return;
             pending.Add((set, size));
             queue.Enqueue(new Job(set, size, set.Codepoints));
-            if (worker is null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "Glyph rasterising" };
-                worker.Start();
-            }
             Monitor.PulseAll(gate);
         }
     }
@@ -100,14 +103,12 @@ internal sealed class GlyphRasteriser : IDisposable
 
     public void Dispose()
     {
-        Thread? running;
         lock (gate)
         {
             stopping = true;
             Monitor.PulseAll(gate);
-            running = worker;
         }
-        running?.Join();
+        worker.Join();
         lock (gate)
         {
             for (int i = 0; i < done.Count; i++) done[i].Packed.Free();

@@ -122,6 +122,9 @@ public static class CategoryUnlockedTemplate
         TeamField(window, top + 40, blue: false);
     }
 
+    /// <summary>The default team name shown in an empty name field: muted, yet 4.5 : 1 on the field.</summary>
+    public static Color PlaceholderColor(bool blue) => Theme.TeamLight(blue).WithAlpha(0.9f);
+
     private static void TeamField(Transform window, float top, bool blue)
     {
         var go = UiFactory.Node(blue ? "BlueTeamNameField" : "RedTeamNameField", window, UiFactory.Top,
@@ -131,7 +134,7 @@ public static class CategoryUnlockedTemplate
         text.BestFit = true;
         text.MinSize = 18f;
         text.Wrap = false;
-        var field = go.AddComponent(new TextField { Display = text, TextColor = Theme.TextPrimary, PlaceholderColor = Theme.TeamLight(blue).WithAlpha(0.8f) });
+        var field = go.AddComponent(new TextField { Display = text, TextColor = Theme.TextPrimary, PlaceholderColor = PlaceholderColor(blue) });
         go.AddComponent(new TeamNameField { blue = blue, field = field });
     }
 

@@ -37,8 +37,8 @@ internal static class TutorialPictures
         // Chevrons fading away from the card show which way it flies.
         for (int i = 0; i < 3; i++)
             MenuLayout.Icon("Motion" + (i + 1), picture, UiFactory.Center, new Vector2(-124 - i * 20, 40), 40f, MenuArt.ChevronLeft, Theme.Accept.WithAlpha(0.9f - i * 0.3f));
-        SwipeSide(picture, "Accept", new Vector2(-236, 40), MenuArt.ArrowLeft, Theme.Accept, "Tutorial_Swipe_Accept");
-        SwipeSide(picture, "Skip", new Vector2(236, 40), MenuArt.ArrowRight, Theme.Skip, "Tutorial_Swipe_Skip");
+        SwipeSide(picture, "Accept", new Vector2(-236, 40), MenuArt.ArrowLeft, Theme.Accept, Theme.AcceptOnDark, "Tutorial_Swipe_Accept");
+        SwipeSide(picture, "Skip", new Vector2(236, 40), MenuArt.ArrowRight, Theme.Skip, Theme.TextSecondary, "Tutorial_Swipe_Skip");
     }
 
     public static void Buttons(Transform picture)
@@ -122,13 +122,14 @@ internal static class TutorialPictures
         return card;
     }
 
-    private static void SwipeSide(Transform parent, string name, Vector2 centre, Sprite arrow, Color color, string section)
+    /// <summary>One side of the swipe picture: the answer's disc with its arrow, and its name in a tone that reads on the backdrop.</summary>
+    private static void SwipeSide(Transform parent, string name, Vector2 centre, Sprite arrow, Color color, Color labelColor, string section)
     {
         var disc = UiFactory.Node(name + "Arrow", parent, UiFactory.Center, centre, new Vector2(104, 104));
         UiFactory.AddImage(disc, color, 52f);
         MenuLayout.Icon(name + "ArrowIcon", disc.Transform, UiFactory.Center, Vector2.Zero, 64f, arrow, Theme.TextPrimary);
         var label = UiFactory.Node(name + "Label", parent, UiFactory.Center, centre + new Vector2(0, -88), new Vector2(150, 40));
-        UiFactory.AddText(label, "", 26f, color, GameFonts.Black).GameObject.AddComponent(new GetTranslatedText { sectionName = section });
+        UiFactory.AddText(label, "", 26f, labelColor, GameFonts.Black).GameObject.AddComponent(new GetTranslatedText { sectionName = section });
     }
 
     private static void AnswerButton(Transform parent, string name, float x, Color face, Color edge, Sprite icon, string section)

@@ -21,6 +21,9 @@ public static class Theme
     /// <summary>Red text on the dark surfaces (the way out of a match): light enough for 4.5 : 1 on a raised panel.</summary>
     public static readonly Color RedOnDark = Color.Hex("#FF7B7B");
 
+    /// <summary>Green text on the dark surfaces (the how-to-play's "guessed" side), 4.5 : 1 and more.</summary>
+    public static readonly Color AcceptOnDark = Color.Hex("#57C785");
+
     // The answer colours are deep enough for white labels (at least 4.5 : 1), each over a darker raised edge.
     public static readonly Color Accept = Color.Hex("#1E8449");
     public static readonly Color AcceptEdge = Color.Hex("#145C32");

@@ -1,3 +1,4 @@
+using Pellam.Categories;
 using Pellam.Engine;
 using Pellam.GameRoom;
 using Pellam.Tests.GameRoom.Match;
@@ -36,6 +37,11 @@ public class ContrastTests
         Add("secondary text", Theme.TextSecondary, Theme.Background, 20f);
         Add("secondary text on a raised panel", Theme.TextSecondary, Theme.SurfaceRaised, 20f);
         Add("the pause screen's way out", Theme.RedOnDark, Theme.SurfaceRaised, Theme.BodySize);
+        Add("blue team's default name in its field", Contrast.Over(CategoryUnlockedTemplate.PlaceholderColor(true), Theme.BlueDark), Theme.BlueDark, 30f);
+        Add("red team's default name in its field", Contrast.Over(CategoryUnlockedTemplate.PlaceholderColor(false), Theme.RedDark), Theme.RedDark, 30f);
+        var backdrop = Contrast.Over(MenuArt.NavyGlow, MenuArt.Navy);
+        Add("the how-to-play's guessed side", Theme.AcceptOnDark, backdrop, 26f);
+        Add("the how-to-play's skipped side", Theme.TextSecondary, backdrop, 26f);
         Add("gold headings", Theme.Gold, Theme.Background, 24f);
         Add("blue round caption", RoundStartScreenTemplate.BlueTurnColor, Theme.Background, 84f);
         Add("red round caption", RoundStartScreenTemplate.RedTurnColor, Theme.Background, 84f);
