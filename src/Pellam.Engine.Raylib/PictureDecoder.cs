@@ -85,14 +85,9 @@ internal sealed unsafe class PictureDecoder : IDisposable
                 return false;
             }
             while (!job.Done) Monitor.Wait(gate);
-            jobs.Remove(sprite);
-            ahead--;
-            Monitor.PulseAll(gate);
-            image = job.Image;
+            image = Hand(sprite, job);
         }
-        if (image.Data == null) return false;
-        Handed++;
-        return true;
+        return Handing(image);
     }
 
     /// <summary>Whether the picture was asked for and not yet taken (being decoded, queued or done).</summary>
@@ -111,11 +106,23 @@ internal sealed unsafe class PictureDecoder : IDisposable
         lock (gate)
         {
             if (!jobs.TryGetValue(sprite, out var job) || !job.Done) return false;
-            jobs.Remove(sprite);
-            ahead--;
-            Monitor.PulseAll(gate);
-            image = job.Image;
+            image = Hand(sprite, job);
         }
+        return Handing(image);
+    }
+
+    // Under the gate: a finished job leaves the table, and a worker waiting for room ahead may go on.
+    private RImage Hand(Sprite sprite, Job job)
+    {
+        jobs.Remove(sprite);
+        ahead--;
+        Monitor.PulseAll(gate);
+        return job.Image;
+    }
+
+    // A picture that could not be read is not handed over.
+    private bool Handing(RImage image)
+    {
         if (image.Data == null) return false;
         Handed++;
         return true;
