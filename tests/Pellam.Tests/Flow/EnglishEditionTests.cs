@@ -88,9 +88,8 @@ public sealed class EnglishEditionTests
             game.Tap(Key.Left);
             game.Seconds(0.6f);
             game.Tap(Key.Right);
-            float until = game.Now + 70f;
             int ended = game.Heard("snd_on_round_end");
-            while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+            game.Until(() => game.Heard("snd_on_round_end") > ended, 70f, "the round's end");
             WaitFor(game, "RoundReview");
             game.Seconds(0.6f);
             AssertAllEnglish(game, "review " + round);

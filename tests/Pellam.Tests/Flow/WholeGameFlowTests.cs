@@ -168,9 +168,8 @@ public sealed class WholeGameFlowTests
     private static void SkipAndLetTheTimeRunOut(GameDriver game, bool byKeyboard = false)
     {
         game.Tap(Key.Right);
-        float until = game.Now + 70f;
         int ended = game.Heard("snd_on_round_end");
-        while (game.Heard("snd_on_round_end") == ended && game.Now < until) game.Frame();
+        game.Until(() => game.Heard("snd_on_round_end") > ended, 70f, "the round's end");
         WaitFor(game, "RoundReview");
         game.Seconds(0.6f);
         if (byKeyboard) game.Tap(Key.Enter);
